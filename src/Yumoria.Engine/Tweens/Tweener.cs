@@ -1,0 +1,133 @@
+using Yumoria.Engine.Geometry;
+using Yumoria.Engine.Nodes;
+using Yumoria.Engine.Timing;
+
+namespace Yumoria.Engine.Tweens;
+
+/// <summary>
+/// The running tweens of one screen, stepped on game time. A screen's tweener is dropped with
+/// the screen, so no animation outlives the controller that started it.
+/// </summary>
+public sealed class Tweener
+{
+    private readonly List<Tween> _running = new();
+    private readonly List<Tween> _added = new();
+
+    public int Count => _running.Count + _added.Count;
+
+    public Tween Add(Tween tween)
+    {
+        _added.Add(tween);
+        return tween;
+    }
+
+    /// <summary>A tween of a plain value with a callback on every step.</summary>
+    public Tween Value(float from, float to, float duration, Action<float> onStep, object? target = null) =>
+        Add(new Tween(target, duration, p => onStep(from + (to - from) * p)));
+
+    public Tween Move(Node node, Vec2 to, float duration)
+    {
+        Vec2 from = default;
+        var t = new Tween(node, duration, p => node.Position = Vec2.Lerp(from, to, p));
+        t.OnStart(() => from = node.Position);
+        return Add(t);
+    }
+
+    public Tween MoveX(Node node, float to, float duration)
+    {
+        float from = 0;
+        var t = new Tween(node, duration, p => node.Position = node.Position with { X = from + (to - from) * p });
+        t.OnStart(() => from = node.Position.X);
+        return Add(t);
+    }
+
+    public Tween MoveY(Node node, float to, float duration)
+    {
+        float from = 0;
+        var t = new Tween(node, duration, p => node.Position = node.Position with { Y = from + (to - from) * p });
+        t.OnStart(() => from = node.Position.Y);
+        return Add(t);
+    }
+
+    public Tween ScaleTo(Node node, Vec2 to, float duration)
+    {
+        Vec2 from = default;
+        var t = new Tween(node, duration, p => node.Scale = Vec2.Lerp(from, to, p));
+        t.OnStart(() => from = node.Scale);
+        return Add(t);
+    }
+
+    public Tween ScaleTo(Node node, float to, float duration) => ScaleTo(node, new Vec2(to, to), duration);
+
+    public Tween RotateTo(Node node, float degrees, float duration)
+    {
+        float from = 0;
+        var t = new Tween(node, duration, p => node.Rotation = from + (degrees - from) * p);
+        t.OnStart(() => from = node.Rotation);
+        return Add(t);
+    }
+
+    public Tween FadeTo(Node node, float alpha, float duration)
+    {
+        float from = 0;
+        var t = new Tween(node, duration, p => node.Alpha = from + (alpha - from) * p);
+        t.OnStart(() => from = node.Alpha);
+        return Add(t);
+    }
+
+    public Tween FillTo(Node node, float amount, float duration)
+    {
+        float from = 0;
+        var t = new Tween(node, duration, p => node.FillAmount = from + (amount - from) * p);
+        t.OnStart(() => from = node.FillAmount);
+        return Add(t);
+    }
+
+    public Tween TintTo(Node node, Color to, float duration)
+    {
+        Color from = default;
+        var t = new Tween(node, duration, p => node.Tint = Color.Lerp(from, to, p));
+        t.OnStart(() => from = node.Tint);
+        return Add(t);
+    }
+
+    /// <summary>Kills every tween of that target; with complete, each jumps to its end first.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        var n = 0;
+        foreach (var t in _running.Concat(_added))
+        {
+            if (!ReferenceEquals(t.Target, target) || t.IsKilled || t.IsComplete) continue;
+            if (complete) t.Complete();
+            t.Kill();
+            n++;
+        }
+        return n;
+    }
+
+    public bool IsTweening(object target) =>
+        _running.Concat(_added).Any(t => ReferenceEquals(t.Target, target) && !t.IsKilled && !t.IsComplete);
+
+    public void KillAll()
+    {
+        foreach (var t in _running) t.Kill();
+        foreach (var t in _added) t.Kill();
+        _running.Clear();
+        _added.Clear();
+    }
+
+    public void Update(FrameTime time)
+    {
+        if (_added.Count > 0)
+        {
+            _running.AddRange(_added);
+            _added.Clear();
+        }
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            t.Advance(t.UsesUnscaledTime ? time.UnscaledDelta : time.Delta);
+        }
+        _running.RemoveAll(t => t.IsKilled || t.IsComplete);
+    }
+}
