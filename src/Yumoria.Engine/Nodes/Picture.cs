@@ -3,28 +3,45 @@ using Yumoria.Engine.Geometry;
 namespace Yumoria.Engine.Nodes;
 
 /// <summary>
-/// A vector drawing that a renderer can rasterize: an SVG document (or fragment of one) with its
-/// bounds in its own y-up frame. Pictures are immutable and shared between nodes and clones.
+/// A vector drawing that a renderer can rasterize: an SVG document whose viewBox is
+/// <see cref="SvgBounds"/> in the owner's SVG (y-down) frame. The same area in the owner's y-up
+/// local frame is <see cref="Bounds"/>. Pictures are immutable and shared between clones; the
+/// SVG text is built only when a renderer first asks for it, so headless runs never pay for it.
 /// </summary>
 public sealed class Picture
 {
-    public Picture(string key, string svg, Rect bounds, Affine svgToLocal)
+    private readonly Lazy<string> _svg;
+
+    public Picture(string key, Func<string> svg, Rect svgBounds)
     {
         Key = key;
-        Svg = svg;
-        Bounds = bounds;
-        SvgToLocal = svgToLocal;
+        _svg = new Lazy<string>(svg);
+        SvgBounds = svgBounds;
+        Bounds = new Rect(svgBounds.Left, -svgBounds.Top, svgBounds.Right, -svgBounds.Bottom);
     }
 
     /// <summary>Unique key for caching rasterized textures ("MainGame/10_view_f8.svg#f8_main_tv", "face/face_img_0").</summary>
     public string Key { get; }
 
-    /// <summary>A complete SVG document whose user space is the picture's own frame.</summary>
-    public string Svg { get; }
+    /// <summary>A complete SVG document with a viewBox equal to <see cref="SvgBounds"/>.</summary>
+    public string Svg => _svg.Value;
 
-    /// <summary>What the drawing covers, in the owner's y-up local frame.</summary>
+    /// <summary>The drawn area in SVG coordinates (min x, min y, max x, max y; y down).</summary>
+    public Rect SvgBounds { get; }
+
+    /// <summary>The drawn area in the owner's local frame (y up).</summary>
     public Rect Bounds { get; }
 
-    /// <summary>Maps the SVG document's user space (y-down) into the local frame.</summary>
-    public Affine SvgToLocal { get; }
+    /// <summary>A plain card with a name on it, for pictures that are not drawn yet.</summary>
+    public static Picture Placeholder(string name, float width = 400, float height = 300)
+    {
+        var w = width.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var h = height.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var label = System.Security.SecurityElement.Escape(name);
+        return new Picture("placeholder:" + name + ":" + w + "x" + h, () =>
+            $"<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 {w} {h}\" width=\"{w}\" height=\"{h}\">" +
+            $"<rect x=\"2\" y=\"2\" width=\"{width - 4}\" height=\"{height - 4}\" rx=\"12\" fill=\"#f3ead2\" stroke=\"#2a1e1a\" stroke-width=\"3\"/>" +
+            $"<text x=\"{width / 2}\" y=\"{height / 2}\" font-size=\"{MathF.Min(height / 6, width / 10)}\" text-anchor=\"middle\" fill=\"#2a1e1a\" font-family=\"IPAexGothic\">{label}</text></svg>",
+            new Rect(0, 0, width, height));
+    }
 }
