@@ -19,6 +19,9 @@ public sealed class NodeTree
 
     public Node Root { get; }
 
+    /// <summary>The screen's tweens, for components that animate their node.</summary>
+    public Tweens.Tweener? Tweens { get; set; }
+
     /// <summary>The first node of that name in the order nodes joined the screen, or null.</summary>
     public Node? Find(string name) =>
         _byName.TryGetValue(name, out var list) && list.Count > 0 ? list[0] : null;

@@ -82,6 +82,7 @@ public sealed class SceneDirector
         Input.UnbindKeys();
 
         var context = new ScreenContext(found.Name, tree, this);
+        tree.Tweens = context.Tweens;
         var controller = _catalog.CreateController(found.Name);
         var s = new Screen(context, controller);
         Current = s;

@@ -1,0 +1,241 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Yumoria.Desktop.Platform;
+using Yumoria.Desktop.Rendering;
+using Yumoria.Engine.Audio;
+using Yumoria.Engine.Geometry;
+using Yumoria.Engine.Scenes;
+using Yumoria.Engine.Svg;
+using Yumoria.Engine.Timing;
+using Yumoria.Host;
+using Yumoria.Host.Driver;
+
+namespace Yumoria.Desktop;
+
+/// <summary>
+/// The game in a window: the canvas scaled to fit and letterboxed, mouse and keys as the
+/// player's hands, F11 or Alt+Enter for borderless fullscreen, and a script played visibly
+/// when one is given.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly CommandLine _cl;
+    private readonly AppPaths _paths;
+    private readonly GameSettings _settings;
+    private readonly FileLog _log;
+    private readonly byte[] _font;
+    private readonly List<ScriptCommand>? _script;
+    private GameRunner _game = null!;
+    private TextureCache _textures = null!;
+    private SceneRenderer _renderer = null!;
+    private IEnumerator<object?>? _driverSteps;
+    private ScriptDriver? _driver;
+    private string? _pendingScreenshot;
+    private MouseState _mouse;
+    private KeyboardState _keys;
+    private (int W, int H) _windowedSize;
+    private bool _fullscreen;
+
+    public DesktopGame(CommandLine cl, AppPaths paths, GameSettings settings, FileLog log, byte[] font, List<ScriptCommand>? script)
+    {
+        _cl = cl;
+        _paths = paths;
+        _settings = settings;
+        _log = log;
+        _font = font;
+        _script = script;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false, // fullscreen is a borderless window, never a display mode change
+            PreferMultiSampling = false,
+        };
+        // A script runs on the same fixed 60 Hz clock as headless play, so it plays the same way.
+        IsFixedTimeStep = script is not null;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "ユモリア3";
+    }
+
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (w, h) = _cl.WindowWidth is { } cw && _cl.WindowHeight is { } ch
+            ? (cw, ch)
+            : WindowSizing.Initial(mode.Width, mode.Height, _settings.WindowWidth, _settings.WindowHeight);
+        _windowedSize = (w, h);
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        _graphics.ApplyChanges();
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        base.Initialize();
+        if (_settings.Fullscreen && _script is null) ToggleFullscreen();
+    }
+
+    protected override void LoadContent()
+    {
+        _textures = new TextureCache(GraphicsDevice, _log);
+        _renderer = new SceneRenderer(GraphicsDevice, _textures, new TextRenderer(_font));
+        _game = new GameRunner(_paths, _settings, _log, new SilentAudioBackend("sound output is not connected yet"), extraScenes: _cl.ExtraScenes);
+        _game.View = CurrentView();
+        _game.Director.ScreenLoaded += OnScreenLoaded;
+        try
+        {
+            _game.Start(StartScreens.Prepare(_game, _cl));
+        }
+        catch (SceneLoadException e)
+        {
+            _log.Error("the game's scene data cannot be loaded: " + e.Message);
+            ExitCode = 1;
+            Exit();
+            return;
+        }
+        if (_script is not null)
+        {
+            _driver = new ScriptDriver(_game, new GameInspector(_game), Console.Out, path => _pendingScreenshot = path);
+            _driverSteps = _driver.Run(_script).GetEnumerator();
+        }
+    }
+
+    private CanvasView CurrentView() => new(Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth), Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight));
+
+    private void OnResized()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (!_fullscreen) _windowedSize = (b.Width, b.Height);
+        if (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height)
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        if (_game is not null) _game.View = CurrentView();
+    }
+
+    private void OnScreenLoaded(Screen screen)
+    {
+        _textures.Clear();
+        _textures.Prewarm(SceneRenderer.PicturesUnder(screen.Nodes.Root), _game.View.Scale);
+    }
+
+    private void ToggleFullscreen()
+    {
+        _fullscreen = !_fullscreen;
+        if (_fullscreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.W;
+            _graphics.PreferredBackBufferHeight = _windowedSize.H;
+        }
+        _graphics.ApplyChanges();
+        if (_game is not null) _game.View = CurrentView();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_game is null) return;
+        _game.View = CurrentView();
+        if (IsActive) ReadInput();
+        // A screenshot asked for by the script is taken of this very state: hold the game until drawn.
+        if (_pendingScreenshot is not null) return;
+        if (_driverSteps is not null)
+        {
+            if (!_driverSteps.MoveNext())
+            {
+                ExitCode = _driver!.ExitCode ?? 1;
+                _driverSteps = null;
+                Exit();
+                return;
+            }
+        }
+        var dt = _script is not null ? GameClock.FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        _game.Frame(dt);
+        _textures.UploadReady(TimeSpan.FromMilliseconds(4));
+        base.Update(gameTime);
+    }
+
+    private void ReadInput()
+    {
+        var mouse = Mouse.GetState();
+        var keys = Keyboard.GetState();
+        var pos = new Vec2(mouse.X, mouse.Y);
+        if (_script is null)
+        {
+            if (mouse.LeftButton == ButtonState.Pressed && _mouse.LeftButton == ButtonState.Released) _game.PointerDown(pos);
+            else if (mouse.LeftButton == ButtonState.Pressed && (mouse.X != _mouse.X || mouse.Y != _mouse.Y)) _game.PointerMove(pos);
+            if (mouse.LeftButton == ButtonState.Released && _mouse.LeftButton == ButtonState.Pressed) _game.PointerUp(pos);
+            if (mouse.ScrollWheelValue != _mouse.ScrollWheelValue)
+                _game.Wheel(pos, -(mouse.ScrollWheelValue - _mouse.ScrollWheelValue) / 120f);
+        }
+
+        bool Pressed(Keys k) => keys.IsKeyDown(k) && !_keys.IsKeyDown(k);
+        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) ToggleFullscreen();
+        else if (_script is null)
+            foreach (var (xna, key) in KeyMap.Pairs)
+                if (Pressed(xna)) _game.Director.Input.KeyPressed(key);
+        _mouse = mouse;
+        _keys = keys;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        if (_game?.Director.Current is { } screen) _renderer.Draw(screen.Nodes.Root, _game.View);
+        if (_pendingScreenshot is { } path)
+        {
+            _pendingScreenshot = null;
+            SaveScreenshot(path);
+        }
+        base.Draw(gameTime);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var w = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        var h = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        var data = new byte[w * h * 4];
+        GraphicsDevice.GetBackBufferData(data);
+        for (var i = 3; i < data.Length; i += 4) data[i] = 255; // the frame is opaque
+        try
+        {
+            PngWriter.Write(path, w, h, data);
+            _log.Info($"screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"screenshot {path} cannot be saved: {e.Message}");
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_script is null)
+        {
+            _settings.WindowWidth = _windowedSize.W;
+            _settings.WindowHeight = _windowedSize.H;
+            _settings.Fullscreen = _fullscreen;
+            _settings.Save(_paths.SettingsFile, _log);
+        }
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _textures?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,53 @@
+using Yumoria.Desktop;
+using Yumoria.Desktop.Platform;
+using Yumoria.Host;
+using Yumoria.Host.Driver;
+
+// The one program: the game in a window, or headless play of a script, or the audio export.
+var cl = CommandLine.Parse(args, out var error);
+if (cl is null)
+{
+    Console.Error.WriteLine("yumoria3: " + error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (cl.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (cl.Headless) return HeadlessHost.Run(cl, Console.Out);
+
+var paths = AppPaths.FromEnvironment(cl.DataDir, cl.ContentDir);
+using var log = new FileLog(paths.LogFile);
+var settings = GameSettings.Load(paths.SettingsFile, log);
+
+List<ScriptCommand>? script = null;
+if (cl.Script is not null)
+{
+    try { script = ScriptParser.Parse(File.ReadAllText(cl.Script)); }
+    catch (ScriptSyntaxException e) { Console.WriteLine(e.Message); return 2; }
+    catch (IOException e) { Console.Error.WriteLine($"yumoria3: cannot read the script {cl.Script}: {e.Message}"); return 2; }
+}
+
+var fontPath = FontLocator.Find(settings.FontPath, out var fontProblem);
+if (fontPath is null)
+{
+    log.Error(fontProblem);
+    Console.Error.WriteLine("yumoria3 cannot start: " + fontProblem);
+    return 1;
+}
+log.Info("font: " + fontPath);
+
+try
+{
+    using var game = new DesktopGame(cl, paths, settings, log, File.ReadAllBytes(fontPath), script);
+    game.Run();
+    return game.ExitCode;
+}
+catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException && e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase) || e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException)
+{
+    log.Error("no window can be opened here: " + e.Message);
+    Console.Error.WriteLine("yumoria3 cannot open a window: " + e.Message + " (is a display available? for a screen without one, try xvfb-run)");
+    return 1;
+}

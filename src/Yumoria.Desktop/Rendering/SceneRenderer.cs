@@ -1,0 +1,132 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Yumoria.Engine.Geometry;
+using Yumoria.Engine.Nodes;
+using XColor = Microsoft.Xna.Framework.Color;
+
+namespace Yumoria.Desktop.Rendering;
+
+/// <summary>
+/// Draws a screen's nodes in tree order with one sprite batch: pictures as textures at the
+/// window's resolution, rich text through the font renderer, scroll views clipped to their window.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly TextRenderer? _text;
+    private readonly RasterizerState _scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    private readonly Stack<Rectangle> _clips = new();
+    private CanvasView _view;
+    private Affine _canvasToWindow;
+
+    public SceneRenderer(GraphicsDevice device, TextureCache textures, TextRenderer? text)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _textures = textures;
+        _text = text;
+    }
+
+    public int DrawnPictures { get; private set; }
+
+    /// <summary>Canvas (centre origin, y up) to window pixels (top-left origin, y down).</summary>
+    public static Affine CanvasToWindow(CanvasView view) =>
+        new(view.Scale, 0, 0, -view.Scale,
+            view.OffsetX + CanvasView.CanvasWidth / 2 * view.Scale,
+            view.OffsetY + CanvasView.CanvasHeight / 2 * view.Scale);
+
+    public void Draw(Node root, CanvasView view)
+    {
+        _view = view;
+        _canvasToWindow = CanvasToWindow(view);
+        DrawnPictures = 0;
+        _clips.Clear();
+        var full = new Rectangle((int)view.OffsetX, (int)view.OffsetY, (int)MathF.Ceiling(CanvasView.CanvasWidth * view.Scale), (int)MathF.Ceiling(CanvasView.CanvasHeight * view.Scale));
+        _clips.Push(Rectangle.Intersect(full, new Rectangle(0, 0, view.WindowWidth, view.WindowHeight)));
+        Begin();
+        DrawNode(root, _canvasToWindow, 1f);
+        _batch.End();
+    }
+
+    private void Begin()
+    {
+        _device.ScissorRectangle = _clips.Peek();
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissored);
+    }
+
+    private void DrawNode(Node n, Affine parent, float parentAlpha)
+    {
+        if (!n.Shown || n.IsTemplate) return;
+        var alpha = parentAlpha * n.Alpha;
+        if (alpha <= 0.002f) return;
+        var world = parent.Then(n.LocalTransform);
+
+        if (n.Picture is { } picture && n.Tint.A > 0.002f) DrawPicture(n, picture, world, alpha);
+        if (n.Text is { } text && _text is not null)
+        {
+            var anchor = world.Apply(text.Anchor);
+            var ppu = MathF.Sqrt(MathF.Abs(world.Determinant));
+            _text.Draw(_batch, text, new Vector2(anchor.X, anchor.Y), ppu, alpha * n.Tint.A);
+        }
+
+        var clipped = false;
+        if (n.Scroll is not null && !n.OwnBounds.IsEmpty)
+        {
+            var r = world.Apply(n.OwnBounds);
+            var rect = new Rectangle((int)r.Left, (int)r.Bottom, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            _batch.End();
+            _clips.Push(Rectangle.Intersect(_clips.Peek(), rect));
+            Begin();
+            clipped = true;
+        }
+        var children = n.Children;
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i], world, alpha);
+        if (clipped)
+        {
+            _batch.End();
+            _clips.Pop();
+            Begin();
+        }
+    }
+
+    private void DrawPicture(Node n, Picture picture, Affine world, float alpha)
+    {
+        // Where the picture goes in the node's frame (y up) and how finely to rasterize it.
+        var dest = n.PictureFrame ?? picture.Bounds;
+        if (dest.IsEmpty) return;
+        var stretchX = dest.Width / picture.SvgBounds.Width;
+        var stretchY = dest.Height / picture.SvgBounds.Height;
+        var ppu = MathF.Sqrt(MathF.Abs(world.Determinant)) * MathF.Max(stretchX, stretchY);
+        var tex = _textures.Get(picture, ppu, out _);
+        if (tex is null) return;
+
+        var fill = Math.Clamp(n.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var srcW = Math.Max(1, (int)MathF.Round(tex.Width * fill));
+        var srcX = n.FillOrigin == FillOrigin.Right ? tex.Width - srcW : 0;
+
+        // Texel (u, v) (y down from the picture's top-left) to the node's frame, then to the window.
+        var texToLocal = new Affine(dest.Width / tex.Width, 0, 0, -dest.Height / tex.Height, dest.Left, dest.Top);
+        var m = world.Then(texToLocal).Then(Affine.Translate(srcX, 0));
+        var effects = SpriteEffects.None;
+        if (m.Determinant < 0)
+        {
+            // A mirrored node: draw the source flipped and fold the reflection out of the matrix.
+            m = m.Then(new Affine(-1, 0, 0, 1, srcW, 0));
+            effects = SpriteEffects.FlipHorizontally;
+        }
+        var (t, rotation, scale) = m.Decompose();
+        var c = n.Tint;
+        var a = alpha * c.A;
+        var color = new XColor(c.R * a, c.G * a, c.B * a, a);
+        _batch.Draw(tex, new Vector2(t.X, t.Y), new Rectangle(srcX, 0, srcW, tex.Height), color,
+            rotation * MathF.PI / 180f, Vector2.Zero, new Vector2(scale.X, scale.Y), effects, 0f);
+        DrawnPictures++;
+    }
+
+    /// <summary>Every picture under a node, for rasterizing ahead of need.</summary>
+    public static IEnumerable<Picture> PicturesUnder(Node root) =>
+        root.SelfAndDescendants().Where(n => n.Picture is not null && !n.IsTemplate).Select(n => n.Picture!);
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Yumoria.Host;
+
+/// <summary>What the program was asked to do. <see cref="Parse"/> reports a bad command line instead of guessing.</summary>
+public sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public string? DataDir { get; init; }
+    public string? Script { get; init; }
+    public string Start { get; init; } = "TitleScreen";
+    public int Slot { get; init; }
+    public string? ExtraScenes { get; init; }
+    public string? ContentDir { get; init; }
+    public string? ExportAudioDir { get; init; }
+    public int? WindowWidth { get; init; }
+    public int? WindowHeight { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage =
+        "usage: yumoria3 [--headless] [--data DIR] [--script FILE] [--start SCENE] [--slot N]\n" +
+        "                [--scenes DIR] [--content DIR] [--size WxH] [--export-audio DIR]\n" +
+        "  --headless        play without a window on a fixed 60 Hz clock (needs --script)\n" +
+        "  --data DIR        keep saves in DIR (headless: a fresh temporary folder by default)\n" +
+        "  --script FILE     play the commands in FILE, then exit (0: all passed, 1: a command failed)\n" +
+        "  --start SCENE     the first screen (TitleScreen); MainGame starts on slot --slot\n" +
+        "  --slot N          the save slot 0, 1 or 2 for --start MainGame\n" +
+        "  --scenes DIR      another folder of screens (samples, tests)\n" +
+        "  --size WxH        the window's size in pixels\n" +
+        "  --export-audio DIR  write every music track and effect as WAV files, then exit";
+
+    /// <summary>Parses the arguments; on a bad command line returns null with the reason.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
+    {
+        error = "";
+        var c = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--headless": c = c with { Headless = true }; break;
+                    case "--data": c = c with { DataDir = Value() }; break;
+                    case "--script": c = c with { Script = Value() }; break;
+                    case "--start": c = c with { Start = Value() }; break;
+                    case "--slot":
+                        var slot = Value();
+                        if (!int.TryParse(slot, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 2)
+                            throw new ArgumentException($"--slot takes 0, 1 or 2, not \"{slot}\"");
+                        c = c with { Slot = n };
+                        break;
+                    case "--scenes": c = c with { ExtraScenes = Value() }; break;
+                    case "--content": c = c with { ContentDir = Value() }; break;
+                    case "--export-audio": c = c with { ExportAudioDir = Value() }; break;
+                    case "--size":
+                        var size = Value().Split('x');
+                        if (size.Length != 2 || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 64 || h < 64 || w > 16384 || h > 16384)
+                            throw new ArgumentException("--size takes WIDTHxHEIGHT in pixels, at least 64x64");
+                        c = c with { WindowWidth = w, WindowHeight = h };
+                        break;
+                    case "-h": case "--help": c = c with { Help = true }; break;
+                    default: throw new ArgumentException($"unknown option \"{a}\"");
+                }
+            }
+            catch (ArgumentException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (c.Headless && c.Script is null && c.ExportAudioDir is null && !c.Help)
+        {
+            error = "--headless needs --script FILE";
+            return null;
+        }
+        return c;
+    }
+}

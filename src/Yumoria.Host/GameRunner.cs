@@ -1,0 +1,59 @@
+using Yumoria.Engine.Audio;
+using Yumoria.Engine.Geometry;
+using Yumoria.Engine.Logging;
+using Yumoria.Engine.Resources;
+using Yumoria.Engine.Scenes;
+using Yumoria.Engine.Timing;
+using Yumoria.Game;
+
+namespace Yumoria.Host;
+
+/// <summary>
+/// The game without a window: clock, audio state, resources and the screen director, stepped one
+/// frame at a time by a host (the desktop window, the headless driver, tests). Pointer input
+/// arrives in window pixels and is mapped onto the canvas here.
+/// </summary>
+public sealed class GameRunner
+{
+    public GameRunner(AppPaths paths, GameSettings settings, ILog log, IAudioBackend audio, Services? services = null, string? extraScenes = null)
+    {
+        Paths = paths;
+        Settings = settings;
+        Log = log;
+        Catalog = new ScreenCatalog(paths.Scenes);
+        if (extraScenes is not null) Catalog.AddScenesRoot(Path.GetFullPath(extraScenes));
+        GameScreens.Register(Catalog);
+        Audio = new AudioSystem(audio);
+        Resources = new ResourceLibrary(paths.Resources, log);
+        Services = services ?? new Services();
+        Services.Set(settings).Set(paths);
+        Director = new SceneDirector(Catalog, Audio, Resources, Clock, log, Services, GameScreens.CreateComponent);
+    }
+
+    public AppPaths Paths { get; }
+    public GameSettings Settings { get; }
+    public ILog Log { get; }
+    public ScreenCatalog Catalog { get; }
+    public GameClock Clock { get; } = new();
+    public AudioSystem Audio { get; }
+    public ResourceLibrary Resources { get; }
+    public Services Services { get; }
+    public SceneDirector Director { get; }
+
+    /// <summary>The window the canvas is shown in; headless runs use the canvas's own size.</summary>
+    public CanvasView View { get; set; } = new((int)CanvasView.CanvasWidth, (int)CanvasView.CanvasHeight);
+
+    public void Start(string screen) => Director.LoadNow(screen);
+
+    public void Frame(float seconds) => Director.Update(Clock.Advance(seconds));
+
+    public void PointerDown(Vec2 windowPixel) =>
+        Director.Input.PointerDown(View.ToCanvas(windowPixel), View.ToScreenYUp(windowPixel));
+
+    public void PointerMove(Vec2 windowPixel) => Director.Input.PointerMove(View.ToCanvas(windowPixel));
+
+    public void PointerUp(Vec2 windowPixel) =>
+        Director.Input.PointerUp(View.ToCanvas(windowPixel), View.ToScreenYUp(windowPixel));
+
+    public void Wheel(Vec2 windowPixel, float notches) => Director.Input.Wheel(View.ToCanvas(windowPixel), notches * 60f);
+}

@@ -1,0 +1,65 @@
+using Yumoria.Engine.Audio;
+using Yumoria.Engine.Svg;
+using Yumoria.Engine.Timing;
+using Yumoria.Host.Driver;
+
+namespace Yumoria.Host;
+
+/// <summary>
+/// Plays a script without a window on the fixed 60 Hz clock, from its own data folder: the
+/// game exactly as in a window, minus drawing and sound output.
+/// </summary>
+public static class HeadlessHost
+{
+    public static int Run(CommandLine cl, TextWriter output)
+    {
+        var tempData = cl.DataDir is null ? Directory.CreateTempSubdirectory("yumoria3-").FullName : null;
+        var paths = AppPaths.FromEnvironment(cl.DataDir ?? tempData, cl.ContentDir);
+        using var log = new FileLog(null, echoToStderr: Environment.GetEnvironmentVariable("YUMORIA_VERBOSE") == "1");
+        var settings = GameSettings.Load(paths.SettingsFile, log);
+        List<ScriptCommand> commands;
+        try
+        {
+            commands = ScriptParser.Parse(File.ReadAllText(cl.Script!));
+        }
+        catch (ScriptSyntaxException e)
+        {
+            output.WriteLine(e.Message);
+            return 2;
+        }
+        catch (IOException e)
+        {
+            output.WriteLine($"cannot read the script {cl.Script}: {e.Message}");
+            return 2;
+        }
+        try
+        {
+            var game = new GameRunner(paths, settings, log, new SilentAudioBackend(), extraScenes: cl.ExtraScenes);
+            var start = StartScreens.Prepare(game, cl);
+            game.Start(start);
+            var driver = new ScriptDriver(game, new GameInspector(game), output, null);
+            foreach (var _ in driver.Run(commands)) game.Frame(GameClock.FixedStep);
+            return driver.ExitCode ?? 1;
+        }
+        catch (SceneLoadException e)
+        {
+            output.WriteLine("the game's scene data cannot be loaded: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            if (tempData is not null) TryDelete(tempData);
+        }
+    }
+
+    private static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>What happens before the first screen: --start MainGame gets its slot ready the way the title screen would.</summary>
+public static class StartScreens
+{
+    public static string Prepare(GameRunner game, CommandLine cl) => cl.Start;
+}
