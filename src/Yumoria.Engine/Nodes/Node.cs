@@ -190,7 +190,9 @@ public sealed class Node
     public Rect ContentBounds()
     {
         var r = OwnBounds;
-        if (Picture is not null) r = r.Union(PictureFrame ?? Picture.Bounds);
+        // The own drawing's geometry is the hit area; a picture's raster margin is not.
+        if (PictureFrame is { } frame) r = r.Union(frame);
+        else if (Picture is not null && OwnBounds.IsEmpty) r = r.Union(Picture.Bounds);
         if (Text is not null && OwnBounds.IsEmpty) r = r.Include(Text.Anchor);
         foreach (var c in _children)
         {
