@@ -1,0 +1,43 @@
+using System.Text.RegularExpressions;
+
+namespace Yumoria.Tests.Dialogue;
+
+/// <summary>What a line of the talk window may hold: 3 lines of 27 visible characters, colour tags only.</summary>
+internal static partial class TalkTextRules
+{
+    public const int MaxLines = 3;
+    public const int MaxVisiblePerLine = 27;
+    public const string White = "<color=#ffffff>";
+
+    /// <summary>Highlight, back to normal, aside, dimmed note, announcement chime.</summary>
+    public static readonly IReadOnlyList<string> AllowedTags =
+        ["<color=#75FFAC>", White, "<color=#CCCCCC>", "<color=#ABABAB>", "<color=#6CFF6C>"];
+
+    [GeneratedRegex("<[^<>]*>")]
+    private static partial Regex AnyTag();
+
+    /// <summary>Everything wrong with one text; empty when the window can show it as written.</summary>
+    public static IReadOnlyList<string> Problems(string text)
+    {
+        var problems = new List<string>();
+        var lines = text.Split('\n');
+        if (lines.Length > MaxLines) problems.Add($"{lines.Length} lines, at most {MaxLines}");
+
+        foreach (var line in lines)
+        {
+            var visible = AnyTag().Replace(line, m =>
+            {
+                if (!AllowedTags.Contains(m.Value)) problems.Add($"markup {m.Value} is not allowed");
+                return "";
+            });
+            if (visible.Contains('<') || visible.Contains('>')) problems.Add($"stray angle bracket in \"{line}\"");
+            var count = visible.EnumerateRunes().Count();
+            if (count > MaxVisiblePerLine)
+                problems.Add($"{count} visible characters in \"{visible}\", at most {MaxVisiblePerLine}");
+        }
+
+        var last = AnyTag().Matches(text).Select(m => m.Value).LastOrDefault(AllowedTags.Contains);
+        if (last is not null && last != White) problems.Add($"colour {last} is not closed with {White}");
+        return problems;
+    }
+}
