@@ -64,7 +64,8 @@ public sealed class InputDispatcher
         reason = "";
         if (node.Button is null) { reason = "it is not a button"; return false; }
         if (node.IsTemplate) { reason = "it is a template"; return false; }
-        if (!node.IsShownInHierarchy) { reason = "it is hidden (or an ancestor is)"; return false; }
+        for (var n = node; n is not null; n = n.Parent)
+            if (!n.Shown) { reason = n == node ? "it is hidden" : $"its ancestor {n.Name} is hidden"; return false; }
         if (node.EffectiveAlpha < FadedOutAlpha) { reason = "it is faded out"; return false; }
         if (!node.Button.Interactable) { reason = "it is not interactable"; return false; }
         if (node.Tree != Tree) { reason = "it is not on the current screen"; return false; }

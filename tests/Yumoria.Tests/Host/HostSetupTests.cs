@@ -1,0 +1,93 @@
+using Yumoria.Engine.Logging;
+using Yumoria.Engine.Resources;
+using Yumoria.Host;
+
+namespace Yumoria.Tests.Host;
+
+public class HostSetupTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("yumoria-host-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Theory]
+    [InlineData("{ not json", 1)]
+    [InlineData("[1, 2, 3]", 1)]
+    [InlineData("{\"musicVolume\": \"loud\"}", 1)]
+    [InlineData("{\"subtitle\": \"夜の湯\", \"musicVolume\": 7}", 0)]
+    public void A_settings_file_that_does_not_parse_is_reported_once_and_the_defaults_are_used(string text, int warnings)
+    {
+        var path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, text);
+        var log = new MemoryLog();
+        var s = GameSettings.Load(path, log);
+        Assert.Equal(warnings, log.Lines.Count(l => l.StartsWith("warn")));
+        Assert.InRange(s.MusicVolume, 0f, 1f);
+        if (warnings == 0) Assert.Equal("夜の湯", s.Subtitle);
+        else Assert.Equal(new GameSettings().Subtitle, s.Subtitle);
+    }
+
+    [Fact]
+    public void Settings_round_trip_and_a_missing_file_gives_the_defaults()
+    {
+        var path = Path.Combine(_dir, "sub", "settings.json");
+        Assert.Equal(new GameSettings().ShareUrl, GameSettings.Load(path, NullLog.Instance).ShareUrl);
+        var s = new GameSettings { WindowWidth = 700, Fullscreen = true };
+        s.Save(path, NullLog.Instance);
+        var back = GameSettings.Load(path, NullLog.Instance);
+        Assert.Equal(700, back.WindowWidth);
+        Assert.True(back.Fullscreen);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--script", "a.txt", "--start", "MainGame", "--slot", "2" }, null)]
+    [InlineData(new[] { "--headless" }, "--headless needs --script FILE")]
+    [InlineData(new[] { "--slot", "3" }, "--slot takes 0, 1 or 2, not \"3\"")]
+    [InlineData(new[] { "--data" }, "--data needs a value")]
+    [InlineData(new[] { "--size", "10x10" }, "--size takes WIDTHxHEIGHT in pixels, at least 64x64")]
+    [InlineData(new[] { "--fly" }, "unknown option \"--fly\"")]
+    public void The_command_line_is_read_or_refused_with_a_reason(string[] args, string? error)
+    {
+        var cl = CommandLine.Parse(args, out var why);
+        if (error is null)
+        {
+            Assert.NotNull(cl);
+            Assert.Equal(("MainGame", 2, "a.txt"), (cl!.Start, cl.Slot, cl.Script));
+        }
+        else
+        {
+            Assert.Null(cl);
+            Assert.Equal(error, why);
+        }
+    }
+
+    [Theory]
+    [InlineData("../secrets")]
+    [InlineData("/etc/passwd")]
+    [InlineData("face/../../x")]
+    [InlineData("face\\face_img_0")]
+    [InlineData("")]
+    public void Resource_paths_never_leave_the_resource_folder(string path)
+    {
+        File.WriteAllText(Path.Combine(_dir, "secrets.svg"), "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 1 1'/>");
+        var lib = new ResourceLibrary(Path.Combine(_dir, "resources"), NullLog.Instance);
+        Assert.Null(lib.LoadPicture(path));
+    }
+
+    [Fact]
+    public void A_damaged_resource_is_reported_once_and_reads_as_missing()
+    {
+        var root = Path.Combine(_dir, "resources");
+        Directory.CreateDirectory(Path.Combine(root, "story"));
+        File.WriteAllText(Path.Combine(root, "story", "op01.svg"), "<svg><g>");
+        File.WriteAllText(Path.Combine(root, "story", "op02.svg"), "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 400 300'><rect width='4' height='3'/></svg>");
+        var log = new MemoryLog();
+        var lib = new ResourceLibrary(root, log);
+        Assert.Null(lib.LoadPicture("story/op01"));
+        Assert.Null(lib.LoadPicture("story/op01"));
+        Assert.Single(log.Lines);
+        var p = lib.LoadPicture("story/op02")!;
+        Assert.Equal(400f, p.SvgBounds.Width);
+        Assert.Contains("width=\"400\"", p.Svg);
+    }
+}
