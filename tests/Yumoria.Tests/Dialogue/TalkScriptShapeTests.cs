@@ -16,7 +16,7 @@ public class TalkScriptShapeTests
     public void Script_matches_its_shape(string name)
     {
         var shape = ScriptShapes.Get(name);
-        var rows = TalkContent.Scripts[name];
+        Assert.True(TalkContent.Scripts.TryGetValue(name, out var rows), $"no script '{name}' in {TalkContent.Folder}");
         Assert.Equal(shape.RowCount, rows.Length);
 
         var problems = new List<string>();

@@ -10,7 +10,8 @@ public class TalkTextTests
     [MemberData(nameof(ScriptNames))]
     public void Every_line_fits_the_talk_window(string name)
     {
-        var problems = TalkContent.Scripts[name]
+        Assert.True(TalkContent.Scripts.TryGetValue(name, out var rows), $"no script '{name}' in {TalkContent.Folder}");
+        var problems = rows
             .SelectMany((row, i) => TalkTextRules.Problems(row[2]).Select(p => $"{name} row {i}: {p}"))
             .ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
