@@ -194,13 +194,27 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        if (_game?.Director.Current is { } screen) _renderer.Draw(screen.Nodes.Root, _game.View);
+        if (_game?.Director.Current is { } screen)
+        {
+            _renderer.Draw(screen.Nodes.Root, _game.View);
+            if (!_firstFrameReported) ReportFirstFrame();
+        }
         if (_pendingScreenshot is { } path)
         {
             _pendingScreenshot = null;
             SaveScreenshot(path);
         }
         base.Draw(gameTime);
+    }
+
+    private bool _firstFrameReported;
+
+    private void ReportFirstFrame()
+    {
+        _firstFrameReported = true;
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var since = DateTime.Now - self.StartTime;
+        _log.Info($"first frame {since.TotalMilliseconds:0} ms after the process started; resident memory {self.WorkingSet64 / (1024 * 1024)} MB");
     }
 
     private void SaveScreenshot(string path)

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Yumoria.Desktop.Platform;
+using Yumoria.Desktop.Rendering;
+using Yumoria.Engine.Audio;
+using Yumoria.Engine.Geometry;
+using Yumoria.Engine.Logging;
+using Yumoria.Engine.Nodes;
+using Yumoria.Engine.Text;
+using Yumoria.Engine.Timing;
+using Yumoria.Host;
+
+namespace Yumoria.Bench;
+
+/// <summary>
+/// In a real window: the frame cost of drawing 300 textured nodes and three text blocks (one
+/// revealing) against a bare sprite-batch loop over the same textures, side by side; then the
+/// worst frame while two full-screen views take turns.
+/// </summary>
+public sealed class DrawBench : Microsoft.Xna.Framework.Game
+{
+    private readonly GraphicsDeviceManager _gfx;
+    private readonly string _scenes;
+    private readonly byte[] _font;
+    private GameRunner _game = null!;
+    private TextureCache _textures = null!;
+    private SceneRenderer _renderer = null!;
+    private SpriteBatch _bare = null!;
+    private readonly List<(Texture2D Tex, Vector2 Pos, float Rot, Vector2 Scale)> _bareSprites = new();
+    private int _frame;
+    private readonly List<double> _ours = new(), _bareMs = new(), _switch = new();
+    private readonly Stopwatch _sw = new();
+    private Node _viewA = null!, _viewB = null!;
+    private Typewriter _typewriter = null!;
+    private const int Warmup = 60, Measured = 600, SwitchFrames = 600;
+
+    public DrawBench(string scenes, byte[] font)
+    {
+        _scenes = scenes;
+        _font = font;
+        _gfx = new GraphicsDeviceManager(this) { SynchronizeWithVerticalRetrace = false, PreferredBackBufferWidth = 640, PreferredBackBufferHeight = 1136 };
+        IsFixedTimeStep = false;
+    }
+
+    protected override void LoadContent()
+    {
+        var log = new MemoryLog();
+        _textures = new TextureCache(GraphicsDevice, log);
+        _renderer = new SceneRenderer(GraphicsDevice, _textures, new TextRenderer(_font));
+        _bare = new SpriteBatch(GraphicsDevice);
+        var paths = AppPaths.FromEnvironment(Path.GetTempPath());
+        _game = new GameRunner(paths, new GameSettings(), log, new SilentAudioBackend(), extraScenes: _scenes);
+        _game.View = new CanvasView(640, 1136);
+        _game.Start(BenchScene.Name);
+        var nodes = _game.Director.Current!.Nodes;
+        _viewA = nodes.Find("viewA")!;
+        _viewB = nodes.Find("viewB")!;
+        _typewriter = nodes.Find("t3")!.AddComponent(new Typewriter());
+        _textures.Prewarm(SceneRenderer.PicturesUnder(nodes.Root), 1f);
+        // The bare loop draws the same textures at the same places, as a sprite batch alone would.
+        foreach (var n in nodes.Root.SelfAndDescendants())
+        {
+            if (n.Picture is null) continue;
+            var tex = _textures.Get(n.Picture, 1f, out _)!;
+            var w = SceneRenderer.CanvasToWindow(_game.View).Then(n.WorldTransform);
+            var p = w.Apply(new Vec2(n.Picture.Bounds.Left, n.Picture.Bounds.Top));
+            var (_, rot, scale) = w.Decompose();
+            _bareSprites.Add((tex, new Vector2(p.X, p.Y), rot * MathF.PI / 180, new Vector2(scale.X, -scale.Y)));
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_frame % 120 == 0) _typewriter.Show(new string('湯', 80), 110);
+        if (_frame >= Warmup + Measured && (_frame - Warmup - Measured) % 30 == 0)
+        {
+            var showA = ((_frame - Warmup - Measured) / 30) % 2 == 0;
+            _viewA.Shown = showA;
+            _viewB.Shown = !showA;
+        }
+        _sw.Restart();
+        _game.Frame(GameClock.FixedStep);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        var root = _game.Director.Current!.Nodes.Root;
+        if (_frame < Warmup + Measured)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            _renderer.Draw(root, _game.View);
+            var t1 = Stopwatch.GetTimestamp();
+            _bare.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            foreach (var s in _bareSprites) _bare.Draw(s.Tex, s.Pos, null, Microsoft.Xna.Framework.Color.White, s.Rot, Vector2.Zero, s.Scale, SpriteEffects.None, 0);
+            _bare.End();
+            var t2 = Stopwatch.GetTimestamp();
+            if (_frame >= Warmup)
+            {
+                _ours.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                _bareMs.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+            }
+        }
+        else
+        {
+            _renderer.Draw(root, _game.View);
+            _switch.Add(_sw.Elapsed.TotalMilliseconds);
+        }
+        _frame++;
+        if (_frame >= Warmup + Measured + SwitchFrames) Report();
+        base.Draw(gameTime);
+    }
+
+    private void Report()
+    {
+        Console.WriteLine($"draw bench: {_bareSprites.Count} textured nodes, 3 text blocks (one revealing), 640x1136");
+        Console.WriteLine(Stats.Summary("  scene renderer ", _ours));
+        Console.WriteLine(Stats.Summary("  bare SpriteBatch", _bareMs));
+        Console.WriteLine($"  p99 ratio {Stats.Percentile(_ours, 99) / Stats.Percentile(_bareMs, 99):0.00}, median ratio {Stats.Percentile(_ours, 50) / Stats.Percentile(_bareMs, 50):0.00}");
+        Console.WriteLine(Stats.Summary("  view switching (update + draw, a switch every 30 frames)", _switch));
+        Exit();
+    }
+}
