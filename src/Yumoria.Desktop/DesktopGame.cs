@@ -37,6 +37,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private KeyboardState _keys;
     private (int W, int H) _windowedSize;
     private bool _fullscreen;
+    private bool _scriptEnded;
 
     public DesktopGame(CommandLine cl, AppPaths paths, GameSettings settings, FileLog log, byte[] font, List<ScriptCommand>? script)
     {
@@ -151,15 +152,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (IsActive) ReadInput();
         // A screenshot asked for by the script is taken of this very state: hold the game until drawn.
         if (_pendingScreenshot is not null) return;
-        if (_driverSteps is not null)
+        if (_scriptEnded)
         {
-            if (!_driverSteps.MoveNext())
-            {
-                ExitCode = _driver!.ExitCode ?? 1;
-                _driverSteps = null;
-                Exit();
-                return;
-            }
+            Exit();
+            return;
+        }
+        if (_driverSteps is not null && !_driverSteps.MoveNext())
+        {
+            // The script is over; the next update exits, after any screenshot it asked for is drawn.
+            ExitCode = _driver!.ExitCode ?? 1;
+            _driverSteps = null;
+            _scriptEnded = true;
+            return;
         }
         var dt = _script is not null ? GameClock.FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _game.Frame(dt);
