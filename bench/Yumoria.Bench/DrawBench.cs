@@ -27,9 +27,9 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
     private TextureCache _textures = null!;
     private SceneRenderer _renderer = null!;
     private SpriteBatch _bare = null!;
-    private readonly List<(Texture2D Tex, Vector2 Pos, float Rot, Vector2 Scale)> _bareSprites = new();
+    private readonly List<(Texture2D Tex, Rectangle Src, Vector2 Pos, float Rot, Vector2 Scale)> _bareSprites = new();
     private int _frame;
-    private readonly List<double> _ours = new(), _bareMs = new(), _switch = new();
+    private readonly List<double> _ours = new(), _bareMs = new(), _switch = new(), _noText = new(), _bareNoText = new();
     private readonly Stopwatch _sw = new();
     private Node _viewA = null!, _viewB = null!;
     private Typewriter _typewriter = null!;
@@ -62,11 +62,11 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
         foreach (var n in nodes.Root.SelfAndDescendants())
         {
             if (n.Picture is null) continue;
-            var tex = _textures.Get(n.Picture, 1f, out _)!;
+            var sprite = _textures.Get(n.Picture, 1f)!.Value;
             var w = SceneRenderer.CanvasToWindow(_game.View).Then(n.WorldTransform);
             var p = w.Apply(new Vec2(n.Picture.Bounds.Left, n.Picture.Bounds.Top));
             var (_, rot, scale) = w.Decompose();
-            _bareSprites.Add((tex, new Vector2(p.X, p.Y), rot * MathF.PI / 180, new Vector2(scale.X, -scale.Y)));
+            _bareSprites.Add((sprite.Texture, sprite.Source, new Vector2(p.X, p.Y), rot * MathF.PI / 180, new Vector2(scale.X, -scale.Y)));
         }
     }
 
@@ -94,13 +94,16 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
             _renderer.Draw(root, _game.View);
             var t1 = Stopwatch.GetTimestamp();
             _bare.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-            foreach (var s in _bareSprites) _bare.Draw(s.Tex, s.Pos, null, Microsoft.Xna.Framework.Color.White, s.Rot, Vector2.Zero, s.Scale, SpriteEffects.None, 0);
+            foreach (var s in _bareSprites) _bare.Draw(s.Tex, s.Pos, s.Src, Microsoft.Xna.Framework.Color.White, s.Rot, Vector2.Zero, s.Scale, SpriteEffects.None, 0);
             _bare.End();
             var t2 = Stopwatch.GetTimestamp();
             if (_frame >= Warmup)
             {
-                _ours.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
-                _bareMs.Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
+                // The second half draws the pictures alone, to see what the three text blocks cost.
+                var withText = _frame < Warmup + Measured / 2;
+                foreach (var t in new[] { "t1", "t2", "t3" }) _game.Director.Current!.Nodes.Find(t)!.Shown = _frame + 1 < Warmup + Measured / 2;
+                (withText ? _ours : _noText).Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                (withText ? _bareMs : _bareNoText).Add(Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds);
             }
         }
         else
@@ -119,6 +122,9 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
         Console.WriteLine(Stats.Summary("  scene renderer ", _ours));
         Console.WriteLine(Stats.Summary("  bare SpriteBatch", _bareMs));
         Console.WriteLine($"  p99 ratio {Stats.Percentile(_ours, 99) / Stats.Percentile(_bareMs, 99):0.00}, median ratio {Stats.Percentile(_ours, 50) / Stats.Percentile(_bareMs, 50):0.00}");
+        Console.WriteLine(Stats.Summary("  scene renderer, pictures only", _noText));
+        Console.WriteLine(Stats.Summary("  bare SpriteBatch (same frames)", _bareNoText));
+        Console.WriteLine($"  pictures only: p99 ratio {Stats.Percentile(_noText, 99) / Stats.Percentile(_bareNoText, 99):0.00}, median ratio {Stats.Percentile(_noText, 50) / Stats.Percentile(_bareNoText, 50):0.00}");
         Console.WriteLine(Stats.Summary("  view switching (update + draw, a switch every 30 frames)", _switch));
         Exit();
     }

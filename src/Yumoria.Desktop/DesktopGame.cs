@@ -116,7 +116,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = b.Height;
             _graphics.ApplyChanges();
         }
-        if (_game is not null) _game.View = CurrentView();
+        if (_game is not null) Rescale();
+    }
+
+    /// <summary>After a resize, pictures are redrawn for the new scale (in the background) and the old ones let go.</summary>
+    private void Rescale()
+    {
+        var before = TextureCache.Bucket(_game.View.Scale);
+        _game.View = CurrentView();
+        if (TextureCache.Bucket(_game.View.Scale) == before || _game.Director.Current is not { } screen) return;
+        _textures.Clear();
+        _textures.Prewarm(SceneRenderer.PicturesUnder(screen.Nodes.Root), _game.View.Scale);
     }
 
     private void OnScreenLoaded(Screen screen)
@@ -142,13 +152,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = _windowedSize.H;
         }
         _graphics.ApplyChanges();
-        if (_game is not null) _game.View = CurrentView();
+        if (_game is not null) Rescale();
     }
 
     protected override void Update(GameTime gameTime)
     {
         if (_game is null) return;
-        _game.View = CurrentView();
+        Rescale();
         if (IsActive) ReadInput();
         // A screenshot asked for by the script is taken of this very state: hold the game until drawn.
         if (_pendingScreenshot is not null) return;

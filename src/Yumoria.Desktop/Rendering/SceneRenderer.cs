@@ -99,16 +99,16 @@ public sealed class SceneRenderer
         var stretchX = dest.Width / picture.SvgBounds.Width;
         var stretchY = dest.Height / picture.SvgBounds.Height;
         var ppu = MathF.Sqrt(MathF.Abs(world.Determinant)) * MathF.Max(stretchX, stretchY);
-        var tex = _textures.Get(picture, ppu, out _);
-        if (tex is null) return;
+        if (_textures.Get(picture, ppu) is not { } sprite) return;
+        var src = sprite.Source;
 
         var fill = Math.Clamp(n.FillAmount, 0f, 1f);
         if (fill <= 0f) return;
-        var srcW = Math.Max(1, (int)MathF.Round(tex.Width * fill));
-        var srcX = n.FillOrigin == FillOrigin.Right ? tex.Width - srcW : 0;
+        var srcW = Math.Max(1, (int)MathF.Round(src.Width * fill));
+        var srcX = n.FillOrigin == FillOrigin.Right ? src.Width - srcW : 0;
 
         // Texel (u, v) (y down from the picture's top-left) to the node's frame, then to the window.
-        var texToLocal = new Affine(dest.Width / tex.Width, 0, 0, -dest.Height / tex.Height, dest.Left, dest.Top);
+        var texToLocal = new Affine(dest.Width / src.Width, 0, 0, -dest.Height / src.Height, dest.Left, dest.Top);
         var m = world.Then(texToLocal).Then(Affine.Translate(srcX, 0));
         var effects = SpriteEffects.None;
         if (m.Determinant < 0)
@@ -121,7 +121,7 @@ public sealed class SceneRenderer
         var c = n.Tint;
         var a = alpha * c.A;
         var color = new XColor(c.R * a, c.G * a, c.B * a, a);
-        _batch.Draw(tex, new Vector2(t.X, t.Y), new Rectangle(srcX, 0, srcW, tex.Height), color,
+        _batch.Draw(sprite.Texture, new Vector2(t.X, t.Y), new Rectangle(src.X + srcX, src.Y, srcW, src.Height), color,
             rotation * MathF.PI / 180f, Vector2.Zero, new Vector2(scale.X, scale.Y), effects, 0f);
         DrawnPictures++;
     }

@@ -13,17 +13,18 @@ namespace Yumoria.Desktop.Rendering;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly GraphicsDevice _device;
     private readonly ILog _log;
-    private readonly Dictionary<(string, int), Texture2D?> _textures = new();
+    private readonly Dictionary<(string, int), Sprite?> _textures = new();
+    private readonly TextureAtlas _atlas;
+    private readonly Dictionary<Picture, (int Bucket, Sprite? Sprite)> _recent = new(ReferenceEqualityComparer.Instance);
     private readonly ConcurrentDictionary<(string, int), Task<RasterImage?>> _pending = new();
     private readonly SemaphoreSlim _workers = new(Math.Max(1, Environment.ProcessorCount - 1));
     private readonly HashSet<string> _failed = new();
 
     public TextureCache(GraphicsDevice device, ILog log)
     {
-        _device = device;
         _log = log;
+        _atlas = new TextureAtlas(device);
     }
 
     public int Count => _textures.Count;
@@ -37,23 +38,27 @@ public sealed class TextureCache : IDisposable
 
     public static float BucketScale(int bucket) => MathF.Pow(2f, bucket / 2f);
 
-    /// <summary>The texture for a picture at a scale, rasterizing now when it is not ready yet.</summary>
-    public Texture2D? Get(Picture picture, float pixelsPerUnit, out float texelsPerUnit)
+    /// <summary>The sprite for a picture at a scale, rasterizing now when it is not ready yet.</summary>
+    public Sprite? Get(Picture picture, float pixelsPerUnit)
     {
         var bucket = Bucket(pixelsPerUnit);
+        // Every frame asks for every picture: answer from a lookup by reference first.
+        if (_recent.TryGetValue(picture, out var hit) && hit.Bucket == bucket) return hit.Sprite;
+        var sprite = Lookup(picture, bucket);
+        _recent[picture] = (bucket, sprite);
+        return sprite;
+    }
+
+    private Sprite? Lookup(Picture picture, int bucket)
+    {
         var key = (picture.Key, bucket);
-        if (_textures.TryGetValue(key, out var tex))
-        {
-            texelsPerUnit = tex is null ? 0 : tex.Width / picture.SvgBounds.Width;
-            return tex;
-        }
+        if (_textures.TryGetValue(key, out var sprite)) return sprite;
         RasterImage? image;
         if (_pending.TryRemove(key, out var job)) image = job.Result;
         else image = Raster(picture, BucketScale(bucket));
-        tex = Upload(image);
-        _textures[key] = tex;
-        texelsPerUnit = tex is null ? 0 : tex.Width / picture.SvgBounds.Width;
-        return tex;
+        sprite = Upload(image);
+        _textures[key] = sprite;
+        return sprite;
     }
 
     /// <summary>Starts rasterizing pictures in the background at a scale.</summary>
@@ -103,19 +108,14 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private Texture2D? Upload(RasterImage? image)
-    {
-        if (image is null) return null;
-        var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-        tex.SetData(image.Pixels);
-        return tex;
-    }
+    private Sprite? Upload(RasterImage? image) => image is null ? null : _atlas.Add(image);
 
     /// <summary>Drops every texture (a new screen, or a new window scale).</summary>
     public void Clear()
     {
-        foreach (var t in _textures.Values) t?.Dispose();
+        _atlas.Clear();
         _textures.Clear();
+        _recent.Clear();
         _pending.Clear();
     }
 
