@@ -5,6 +5,8 @@ using Yumoria.Engine.Resources;
 using Yumoria.Engine.Scenes;
 using Yumoria.Engine.Timing;
 using Yumoria.Game;
+using Yumoria.Game.Dialogue;
+using Yumoria.Game.State;
 
 namespace Yumoria.Host;
 
@@ -28,6 +30,17 @@ public sealed class GameRunner
         Services = services ?? new Services();
         Services.Set(settings).Set(paths);
         Director = new SceneDirector(Catalog, Audio, Resources, Clock, log, Services, GameScreens.CreateComponent);
+        ConfigureGame(paths, settings, log);
+    }
+
+    /// <summary>The game's global holders learn where saves go, the build's texts, and read their tables once.</summary>
+    private static void ConfigureGame(AppPaths paths, GameSettings settings, ILog log)
+    {
+        Fm.Configure(settings.ShareUrl, settings.Subtitle);
+        Gm.Configure(paths.Data, log);
+        var talk = Path.Combine(paths.Content, "texts", "talk");
+        if (Directory.Exists(talk)) Tkar.Load(talk);
+        else log.Warn($"the conversations are missing ({talk}); talks will be empty");
     }
 
     public AppPaths Paths { get; }

@@ -61,5 +61,12 @@ public static class HeadlessHost
 /// <summary>What happens before the first screen: --start MainGame gets its slot ready the way the title screen would.</summary>
 public static class StartScreens
 {
-    public static string Prepare(GameRunner game, CommandLine cl) => cl.Start;
+    public static string Prepare(GameRunner game, CommandLine cl)
+    {
+        if (!string.Equals(cl.Start, Yumoria.Game.GameScreens.Play, StringComparison.OrdinalIgnoreCase)) return cl.Start;
+        Yumoria.Game.State.Fm.fileNum = cl.Slot;
+        Yumoria.Game.State.Gm.makeJson();
+        if (Yumoria.Game.State.Gm.loadFile(cl.Slot) is null) Yumoria.Game.State.Gm.resetSaveData(cl.Slot);
+        return cl.Start;
+    }
 }

@@ -1,23 +1,238 @@
+using System.Reflection;
+using Yumoria.Engine.Audio;
+using Yumoria.Engine.Geometry;
+using Yumoria.Engine.Input;
 using Yumoria.Engine.Nodes;
 using Yumoria.Engine.Scenes;
+using Yumoria.Engine.Timing;
+using Yumoria.Game.Ads;
+using Yumoria.Game.Dialogue;
+using Yumoria.Game.State;
 using Yumoria.Game.View;
+using Yumoria.Game.World;
 
 namespace Yumoria.Game.Play;
 
 /// <summary>
-/// The play screen's controller. It owns every node of the play screen; the subsystems of the
-/// play screen are its operations. For now it only lifts the curtain.
+/// The play screen's controller. It owns every node of the play screen; each subsystem of the
+/// play screen adds its operations to this class in a file of its own folder (alerts in play/,
+/// movement in world/, the scene refresh in rooms/, talk in dialogue/, …). Taps arrive by the
+/// handler name the scene data binds and are answered by the method of that name.
 /// </summary>
 public sealed partial class GamePlayUI : IScreenController
 {
     private ScreenContext _ctx = null!;
+    private readonly Dictionary<string, MethodInfo?> _handlers = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warnedMissing = new(StringComparer.Ordinal);
+
+    /// <summary>The scene's input dispatcher, switched off by the input lock.</summary>
+    public InputDispatcher eventSystem = null!;
+
+    /// <summary>"3d", "talk", "alert", "map", "menu", "itemZoom" (set only through <see cref="changectrlMode"/>).</summary>
+    public string ctrlMode = "3d";
+
+    public int eqItem = 99;
+    public int itemBtnTapId = 99;
+    public Node? currentSpop;
+    public Color c_tr = new(1, 1, 1, 0);
+    public Color c_wh = Color.White;
+    public Color c_gy = new(0.6f, 0.6f, 0.6f);
+    public Color c_gn = Color.ParseHex("#75FFAC")!.Value;
+    public Color c_rd = Color.ParseHex("#d9483b")!.Value;
+    public bool isZoomMap;
+
+    /// <summary>The play screen's spots, by name; created with the controller, linked by <see cref="createSpot"/>.</summary>
+    public SpotGraph spots = new();
+
+    /// <summary>The advert manager the play screen polls every frame.</summary>
+    public IAdResults ads = NoAds.Instance;
+
+    public ScreenContext Context => _ctx;
 
     public void Start(ScreenContext context)
     {
         _ctx = context;
-        if (context.Find("mask") is { } mask)
-            mask.GetOrAddComponent<FadeScript>().Fade(1, 0, 1, 0);
+        ads = context.Services.TryGet<IAdResults>() ?? NoAds.Instance;
+        // 1–2: the frame rate is the host's; keep the dispatcher.
+        eventSystem = context.Input;
+        BindKeys();
+        // 3–5
+        Fm.resetFlag();
+        createSpot();
+        currentSpop = N("pop_river");
+        // 6
+        if (N("mask") is { } mask)
+        {
+            mask.Shown = true;
+            mask.Alpha = 1;
+            Fader(mask).Fade(1, 0, 1, 0);
+        }
+        noTapTimer(1);
+        // 7
+        c_tr = c_tr.WithAlpha(0);
+        eqItem = 99;
+        itemBtnTapId = 99;
+        // 8
+        changectrlMode("3d");
+        hideUi();
+        zoomMap(false);
+        hideSpop();
+        // 9
+        addSubEventRow();
+        addProfileRow();
+        // 10–11
+        if (!Fm.isEp)
+        {
+            continueGame();
+            if (Flag("chapter") <= 0)
+            {
+                if (Tutorial(1) is { } marker) marker.Shown = false;
+                talkLongStart(Tkar.Script("newGame"));
+            }
+        }
+        else
+        {
+            Fm.isEp = false;
+            talkLongStart(Tkar.Script("ep"));
+        }
+        // 12
+        toggleAudio(Audio.GlobalVolume > 0);
     }
 
-    public void OnTap(Node button, ButtonBinding binding) { }
+    public void Update(FrameTime time)
+    {
+        CheckAdResult();
+        Flick();
+    }
+
+    // ---- taps ------------------------------------------------------------------------------
+
+    public void OnTap(Node button, ButtonBinding binding)
+    {
+        var method = Handler(binding.Handler);
+        if (method is null)
+        {
+            if (_warnedMissing.Add(binding.Handler)) _ctx.Log.Warn($"{button.Name}: the play screen has no handler \"{binding.Handler}\"");
+            return;
+        }
+        // A handler that takes a text gets the button's argument, or else the button's name
+        // (room objects are keyed by their node names).
+        var args = method.GetParameters().Length == 0 ? null : new object[] { binding.Arg.Length > 0 ? binding.Arg : button.Name };
+        method.Invoke(this, args);
+    }
+
+    private MethodInfo? Handler(string name)
+    {
+        if (_handlers.TryGetValue(name, out var m)) return m;
+        m = GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .FirstOrDefault(x => x.Name == name && x.ReturnType == typeof(void) && x.GetParameters() is var p &&
+                                 (p.Length == 0 || (p.Length == 1 && p[0].ParameterType == typeof(string))));
+        _handlers[name] = m;
+        return m;
+    }
+
+    public void OnPointerDown(Vec2 screenPixels) => _pointer.Enqueue((true, screenPixels));
+
+    public void OnPointerUp(Vec2 screenPixels) => _pointer.Enqueue((false, screenPixels));
+
+    // ---- helpers the subsystems share ---------------------------------------------------------
+
+    /// <summary>The node of that name, or null when the scene data lacks it (logged once).</summary>
+    public Node? N(string name)
+    {
+        var n = _ctx.Find(name);
+        if (n is null && _warnedMissing.Add("node:" + name)) _ctx.Log.Warn($"the play screen has no node \"{name}\"");
+        return n;
+    }
+
+    public void Show(string name, bool shown)
+    {
+        if (N(name) is { } n) n.Shown = shown;
+    }
+
+    public static int Flag(string key) => Fm.flag.TryGetValue(key, out var v) ? v : 0;
+
+    public static void SetFlag(string key, int value)
+    {
+        // Only the keys of the flag table are ever stored.
+        if (Fm.flag.ContainsKey(key)) Fm.flag[key] = value;
+    }
+
+    public AudioSystem Audio => _ctx.Audio;
+
+    public void Play(string source) => _ctx.Audio[source].Play();
+
+    public Node? Tutorial(int index) => N("tutorials") is { } t && index < t.Children.Count ? t.Children[index] : null;
+
+    public FadeScript Fader(Node node) => node.GetOrAddComponent<FadeScript>();
+
+    public void StartSequence(string name, System.Collections.IEnumerator body) => _ctx.Sequences.Start(name, body);
+
+    // ---- Part of the start: the saved game ---------------------------------------------------
+
+    /// <summary>Applies the record of slot <see cref="Fm.fileNum"/> and stands the player on its spot.</summary>
+    public void continueGame()
+    {
+        var r = Gm.loadFile(Fm.fileNum) ?? new SaveData();
+        foreach (var key in SaveData.FlagFieldNames) Fm.flag[key] = r.GetFlag(key);
+        // The save manager only hands out records whose spots exist; the fallback is for safety.
+        Fm.prevSpot = Fm.spotByLabel.GetValueOrDefault(r.prevSpotName ?? "") ?? spots["f8_main"];
+        Fm.currentSpot = Fm.spotByLabel.GetValueOrDefault(r.spotName ?? "") ?? spots["f8_main"];
+        Fm.itemArr = Copy(r.itemArr, Fm.itemArr.Length);
+        Fm.junkiItemArr = Copy(r.junkiItemArr, Fm.junkiItemArr.Length);
+        foreach (var id in (r.itemIdList ?? new List<int>()).ToList()) getItemSystem(id);
+        Fm.subEventArr = Copy(r.subEventArr, Fm.subEventArr.Length);
+        for (var i = 0; i < Fm.subEventArr.Length; i++)
+        {
+            showEventHintButton(i, Flag("clear") > 0);
+            if (Fm.subEventArr[i] > 0) compEventSystem(i);
+        }
+        Fm.badEndArr = Copy(r.badEndArr, Fm.badEndArr.Length);
+        Fm.tutotialShowArr = Copy(r.tutotialShowArr, Fm.tutotialShowArr.Length);
+        Fm.galleryArr = Copy(r.galleryArr, Fm.galleryArr.Length);
+        movePlayer(Fm.currentSpot);
+    }
+
+    private static int[] Copy(int[]? source, int length)
+    {
+        var a = new int[length];
+        if (source is not null) Array.Copy(source, a, Math.Min(length, source.Length));
+        return a;
+    }
+
+    public void createSpot() => spots.createSpot(name => _ctx.Find(name));
+
+    /// <summary>Asks to go back to the title screen.</summary>
+    public void quitGame()
+    {
+        alertTag = "quitGame";
+        alert(1, "タイトル画面に戻ります。\n（自動セーブ済みです）", false);
+    }
+
+    /// <summary>Saving is automatic; the button only says so.</summary>
+    public void saveGame()
+    {
+        talk("レナ", 0, "セーブしたよ。");
+        Play("se_gotItem");
+    }
+
+    public void sceneLoad(string scene) => _ctx.Director.Load(scene);
+
+    // ---- adverts -------------------------------------------------------------------------------
+
+    private void CheckAdResult()
+    {
+        switch (ads.numFlag)
+        {
+            case 4:
+                showHint();
+                ads.reward_flg = false;
+                ads.numFlag = 0;
+                break;
+            case 2:
+                alert(0, "動画の読み込みに失敗しました。", false);
+                ads.numFlag = 0;
+                break;
+        }
+    }
 }

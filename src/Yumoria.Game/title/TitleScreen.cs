@@ -12,6 +12,9 @@ public sealed class TitleScreen : IScreenController
 {
     private ScreenContext _ctx = null!;
 
+    /// <summary>Which of the title's screens is shown: "title", "saveData", "continue" or "chapter".</summary>
+    public string currentScreen = "title";
+
     public void Start(ScreenContext context)
     {
         _ctx = context;

@@ -207,6 +207,8 @@ public sealed class ScriptDriver
         yield return null;
         _game.PointerMove(end);
         _game.PointerUp(end);
+        // The game reads a finished swipe in its next frame.
+        yield return null;
     }
 
     // ---- expectations -------------------------------------------------------------------------

@@ -1,0 +1,29 @@
+namespace Yumoria.Game.Dialogue;
+
+/// <summary>
+/// Every conversation of the game, by name: constant tables of talk rows (speaker, face, text,
+/// action key), read once from content/texts/talk before the first conversation.
+/// </summary>
+public static class Tkar
+{
+    private static IReadOnlyDictionary<string, string[][]> _scripts = new Dictionary<string, string[][]>();
+
+    /// <summary>A stand-in for a script that is missing: it ends as soon as it starts.</summary>
+    private static readonly string[][] Missing = { new[] { "", "99", "", "" }, new[] { "", "99", "", "talkLongEnd" } };
+
+    public static bool IsLoaded { get; private set; }
+
+    public static IReadOnlyCollection<string> Names => (IReadOnlyCollection<string>)_scripts.Keys;
+
+    /// <summary>Loads the tables from a folder of *.talk files. A fault in them is a fault of the game's content and throws.</summary>
+    public static void Load(string folder)
+    {
+        _scripts = TalkScriptFile.LoadFolder(folder);
+        IsLoaded = true;
+    }
+
+    /// <summary>The script of that name; an unknown name gives an empty conversation.</summary>
+    public static string[][] Script(string name) => _scripts.TryGetValue(name, out var s) ? s : Missing;
+
+    public static bool Has(string name) => _scripts.ContainsKey(name);
+}

@@ -1,0 +1,20 @@
+using Yumoria.Engine.Input;
+
+namespace Yumoria.Game.Play;
+
+/// <summary>The keyboard as a second pair of hands: each key taps what a player would tap.</summary>
+public sealed partial class GamePlayUI
+{
+    private void BindKeys()
+    {
+        var input = _ctx.Input;
+        input.BindKey(Key.Left, "turnLBtn");
+        input.BindKey(Key.Right, "turnRBtn");
+        input.BindKey(Key.Up, "walkFBtn");
+        input.BindKey(Key.Down, "walkBBtn");
+        // Enter and Space answer the alert, or else advance the talk.
+        input.BindKey(Key.Enter, "btn_ok", "btn_yes", "msgNextBtn");
+        input.BindKey(Key.Space, "btn_ok", "msgNextBtn");
+        input.BindKey(Key.Escape, "btn_no", "spopCloseBtn", "mapCloseBtn");
+    }
+}
