@@ -53,6 +53,9 @@ public static class SaveJson
         return buffer.WrittenSpan.ToArray();
     }
 
+    /// <summary>The slot file's text for a record (tests and tools that prepare a slot).</summary>
+    public static string Serialize(SaveData r) => System.Text.Encoding.UTF8.GetString(Write(r));
+
     private static void WriteArray(Utf8JsonWriter w, string key, IEnumerable<int>? values)
     {
         w.WriteStartArray(key);
