@@ -9,6 +9,9 @@ public interface IAdResults
     int numFlag { get; set; }
     bool reward_flg { get; set; }
     void ShowMV();
+
+    /// <summary>Shows an interstitial advert if one is ready.</summary>
+    void ShowAds() { }
 }
 
 /// <summary>No advert network: a requested video reports at once that it could not load.</summary>

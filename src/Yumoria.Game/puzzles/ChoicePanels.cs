@@ -3,6 +3,21 @@ namespace Yumoria.Game.Play;
 /// <summary>Selection and retry panels that conversations hand over to.</summary>
 public sealed partial class GamePlayUI
 {
+    /// <summary>Selects what the retry panel's button restarts.</summary>
+    public string retryTag = "";
+
     /// <summary>The open selection or retry panel's name, or null.</summary>
     public string? OpenChoicePanel => null;
+
+    [Awaiting("the retry panel")]
+    public void showRetryPop() => Show("msgNextBtn", false);
+
+    [Awaiting("the coin panel")]
+    public void showCoinSelect(bool show) { if (show) Show("msgNextBtn", false); }
+
+    [Awaiting("the bingo panel")]
+    public void showBingoSelect(bool show) { if (show) Show("msgNextBtn", false); }
+
+    [Awaiting("the throw panel")]
+    public void showThrowSelect(bool show) { if (show) Show("msgNextBtn", false); }
 }
