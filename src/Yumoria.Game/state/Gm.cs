@@ -228,7 +228,7 @@ public static partial class Gm
             if (File.Exists(keep) || Directory.Exists(keep)) continue;
             try
             {
-                File.Move(path, path + ".damaged-1", overwrite: true);
+                File.Move(path, keep, overwrite: false);
                 _log.Warn($"save slot {n}: {reason}; the file is kept as {Path.GetFileName(keep)} and the slot reads as empty");
             }
             catch (Exception e) when (IsFileError(e))
