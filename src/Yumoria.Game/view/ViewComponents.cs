@@ -12,6 +12,7 @@ public static class ViewComponents
         nameof(ColliderBtn) => new ColliderBtn(),
         nameof(ReverseRightAndLeft) => new ReverseRightAndLeft(),
         nameof(SpriteNumber) => new SpriteNumber(),
+        nameof(HintPulse) => new HintPulse(),
         _ => null,
     };
 }
