@@ -175,6 +175,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _scriptEnded = true;
             return;
         }
+        if (_pendingScreenshot is not null) return;
         var dt = _script is not null ? GameClock.FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _game.Frame(dt);
         _textures.UploadReady(TimeSpan.FromMilliseconds(4));

@@ -24,6 +24,11 @@ public sealed class TitleScreen : IScreenController
 
     public void OnTap(Node button, ButtonBinding binding)
     {
-        if (binding.Handler == "startGame") _ctx.Director.Load("MainGame");
+        if (binding.Handler != "startGame") return;
+        // Until the slot screens exist: play slot 0, giving it a fresh record if it is empty.
+        State.Fm.fileNum = 0;
+        State.Gm.makeJson();
+        if (State.Gm.loadFile(0) is null) State.Gm.resetSaveData(0);
+        _ctx.Director.Load(GameScreens.Play);
     }
 }

@@ -113,7 +113,12 @@ public sealed class ScriptDriver
             case "dump": _out.WriteLine(_inspector.Dump()); break;
             case "screenshot":
                 if (_screenshot is null) _game.Log.Info($"screenshot {c.Arg(0)} skipped: there is no window");
-                else _screenshot(c.Arg(0));
+                else
+                {
+                    _screenshot(c.Arg(0));
+                    // The window draws this very frame before the script goes on.
+                    yield return null;
+                }
                 break;
         }
     }
