@@ -1,0 +1,22 @@
+using Yumoria.Audio;
+
+namespace Yumoria.Desktop.Audio;
+
+/// <summary>One playing copy of a sound on the output device (a MonoGame sound-effect instance).</summary>
+internal interface IVoice : IDisposable
+{
+    bool IsLooped { set; }
+    float Volume { set; }
+    /// <summary>True once a one-shot has played to its end (or was stopped).</summary>
+    bool IsStopped { get; }
+    void Play();
+    void Pause();
+    void Resume();
+    void Stop();
+}
+
+/// <summary>Makes voices for rendered sounds.</summary>
+internal interface IVoiceFactory : IDisposable
+{
+    IVoice Create(string name, Pcm pcm);
+}
