@@ -22,6 +22,9 @@ public sealed partial class GamePlayUI
 
     public bool InConversation => ctrlMode == "talk" && TalkArrCnt > 0;
 
+    /// <summary>How many times a conversation has ended; a step sees by it that its action ended the conversation.</summary>
+    private int _talkEnds;
+
     public void talk(string speaker, int face, string text)
     {
         if (N("msgName") is { } name) (name.Text ??= new TextBlock()).Markup = speaker;
@@ -54,7 +57,10 @@ public sealed partial class GamePlayUI
         if (TalkArrCnt < currentTalkArr.Length)
         {
             var key = currentTalkArr[TalkArrCnt][3];
+            var ends = _talkEnds;
             if (key.Length > 0) RunAction(key);
+            // An action that ended the conversation ends this step too: nothing of it is shown again.
+            if (_talkEnds != ends) return;
         }
         if (TalkArrCnt >= currentTalkArr.Length - 1)
         {
@@ -70,6 +76,7 @@ public sealed partial class GamePlayUI
 
     public void talkLongEnd()
     {
+        _talkEnds++;
         TalkArrCnt = 0;
         changectrlMode("3d");
         talk("レナ", 0, "");
