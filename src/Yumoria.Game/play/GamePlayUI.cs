@@ -1,4 +1,3 @@
-using System.Reflection;
 using Yumoria.Engine.Audio;
 using Yumoria.Engine.Geometry;
 using Yumoria.Engine.Input;
@@ -19,10 +18,10 @@ namespace Yumoria.Game.Play;
 /// movement in world/, the scene refresh in rooms/, talk in dialogue/, …). Taps arrive by the
 /// handler name the scene data binds and are answered by the method of that name.
 /// </summary>
-public sealed partial class GamePlayUI : IScreenController
+public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
 {
     private ScreenContext _ctx = null!;
-    private readonly Dictionary<string, MethodInfo?> _handlers = new(StringComparer.Ordinal);
+    private TapHandlers? _taps;
     private readonly HashSet<string> _warnedMissing = new(StringComparer.Ordinal);
 
     /// <summary>The scene's input dispatcher, switched off by the input lock.</summary>
@@ -109,26 +108,10 @@ public sealed partial class GamePlayUI : IScreenController
 
     public void OnTap(Node button, ButtonBinding binding)
     {
-        var method = Handler(binding.Handler);
-        if (method is null)
-        {
-            if (_warnedMissing.Add(binding.Handler)) _ctx.Log.Warn($"{button.Name}: the play screen has no handler \"{binding.Handler}\"");
-            return;
-        }
-        // A handler that takes a text gets the button's argument, or else the button's name
-        // (room objects are keyed by their node names).
-        var args = method.GetParameters().Length == 0 ? null : new object[] { binding.Arg.Length > 0 ? binding.Arg : button.Name };
-        method.Invoke(this, args);
-    }
-
-    private MethodInfo? Handler(string name)
-    {
-        if (_handlers.TryGetValue(name, out var m)) return m;
-        m = GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public)
-            .FirstOrDefault(x => x.Name == name && x.ReturnType == typeof(void) && x.GetParameters() is var p &&
-                                 (p.Length == 0 || (p.Length == 1 && p[0].ParameterType == typeof(string))));
-        _handlers[name] = m;
-        return m;
+        // Room objects are keyed by their node names, so a button without an argument passes its name.
+        _taps ??= new TapHandlers(this);
+        if (!_taps.Invoke(binding.Handler, binding.Arg.Length > 0 ? binding.Arg : button.Name) && _warnedMissing.Add(binding.Handler))
+            _ctx.Log.Warn($"{button.Name}: the play screen has no handler \"{binding.Handler}\" for \"{binding.Arg}\"");
     }
 
     public void OnPointerDown(Vec2 screenPixels) => _pointer.Enqueue((true, screenPixels));
