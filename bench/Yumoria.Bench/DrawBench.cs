@@ -57,12 +57,12 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
         _viewA = nodes.Find("viewA")!;
         _viewB = nodes.Find("viewB")!;
         _typewriter = nodes.Find("t3")!.AddComponent(new Typewriter());
-        _textures.Prewarm(SceneRenderer.PicturesUnder(nodes.Root), 1f);
+        foreach (var g in SceneRenderer.Groups(nodes.Root)) _textures.Prewarm(g, SceneRenderer.PicturesUnder(g), 1f);
         // The bare loop draws the same textures at the same places, as a sprite batch alone would.
         foreach (var n in nodes.Root.SelfAndDescendants())
         {
             if (n.Picture is null) continue;
-            var sprite = _textures.Get(n.Picture, 1f)!.Value;
+            var sprite = _textures.Get(n.Picture, 1f, SceneRenderer.GroupOf(n))!.Value;
             var w = SceneRenderer.CanvasToWindow(_game.View).Then(n.WorldTransform);
             var p = w.Apply(new Vec2(n.Picture.Bounds.Left, n.Picture.Bounds.Top));
             var (_, rot, scale) = w.Decompose();

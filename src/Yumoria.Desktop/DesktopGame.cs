@@ -126,13 +126,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _game.View = CurrentView();
         if (TextureCache.Bucket(_game.View.Scale) == before || _game.Director.Current is not { } screen) return;
         _textures.Clear();
-        _textures.Prewarm(SceneRenderer.PicturesUnder(screen.Nodes.Root), _game.View.Scale);
+        PrewarmVisible(screen);
     }
 
     private void OnScreenLoaded(Screen screen)
     {
         _textures.Clear();
-        _textures.Prewarm(SceneRenderer.PicturesUnder(screen.Nodes.Root), _game.View.Scale);
+        PrewarmVisible(screen);
+    }
+
+    /// <summary>
+    /// Rasterizes, in the background, the groups that are shown and those the controller says come
+    /// next (the views around the player), so arriving there costs no frame.
+    /// </summary>
+    private void PrewarmVisible(Screen screen)
+    {
+        var scale = _game.View.Scale;
+        var wanted = new HashSet<Yumoria.Engine.Nodes.Node>(ReferenceEqualityComparer.Instance);
+        foreach (var g in SceneRenderer.Groups(screen.Nodes.Root))
+            if (g.Shown && !g.IsTemplate) wanted.Add(g);
+        if (screen.Controller is IPrefetchHints hints)
+            foreach (var n in hints.UpcomingNodes()) wanted.Add(SceneRenderer.GroupOf(n));
+        foreach (var g in wanted) _textures.Prewarm(g, SceneRenderer.PicturesUnder(g), scale);
     }
 
     private void ToggleFullscreen()
@@ -155,8 +170,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_game is not null) Rescale();
     }
 
+    private readonly List<double> _frameMs = new();
+    private int _slowFramesLogged;
+    private long _frameStart;
+
     protected override void Update(GameTime gameTime)
     {
+        _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_game is null) return;
         Rescale();
         if (IsActive) ReadInput();
@@ -178,7 +198,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_pendingScreenshot is not null) return;
         var dt = _script is not null ? GameClock.FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
         _game.Frame(dt);
+        if (_game.Director.Current is { } current && _game.Clock.Frame % 15 == 0) PrewarmVisible(current);
         _textures.UploadReady(TimeSpan.FromMilliseconds(4));
+        if (_warming && !_textures.IsWarming) WarmedUp();
+        _warming = _textures.IsWarming;
         base.Update(gameTime);
     }
 
@@ -219,10 +242,25 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _pendingScreenshot = null;
             SaveScreenshot(path);
         }
+        else if (_frameStart != 0 && _firstFrameReported)
+        {
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+            _frameMs.Add(ms);
+            if (ms > 16.7 && _slowFramesLogged++ < 10) _log.Info($"slow frame {_game.Clock.Frame}: {ms:0.0} ms ({_textures.Describe()})");
+        }
         base.Draw(gameTime);
     }
 
     private bool _firstFrameReported;
+    private bool _warming;
+
+    /// <summary>Every picture of the screen is on the GPU: the rasters can go, and the log says what it cost.</summary>
+    private void WarmedUp()
+    {
+        GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        _log.Info($"pictures ready: {_textures.Describe()}; resident memory {self.WorkingSet64 / (1024 * 1024)} MB");
+    }
 
     private void ReportFirstFrame()
     {
@@ -252,6 +290,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_frameMs.Count > 1)
+        {
+            // The first frames after start and after a screen change pay for loading; count the rest.
+            var sorted = _frameMs.Skip(1).OrderBy(x => x).ToArray();
+            _log.Info($"frames: {sorted.Length}, update+draw median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms");
+        }
         if (_script is null)
         {
             _settings.WindowWidth = _windowedSize.W;

@@ -46,7 +46,8 @@ public sealed class SceneRenderer
         var full = new Rectangle((int)view.OffsetX, (int)view.OffsetY, (int)MathF.Ceiling(CanvasView.CanvasWidth * view.Scale), (int)MathF.Ceiling(CanvasView.CanvasHeight * view.Scale));
         _clips.Push(Rectangle.Intersect(full, new Rectangle(0, 0, view.WindowWidth, view.WindowHeight)));
         Begin();
-        DrawNode(root, _canvasToWindow, 1f);
+        _textures.BeginFrame();
+        DrawNode(root, _canvasToWindow, 1f, 0, root);
         _batch.End();
     }
 
@@ -56,14 +57,16 @@ public sealed class SceneRenderer
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissored);
     }
 
-    private void DrawNode(Node n, Affine parent, float parentAlpha)
+    /// <summary>Draws a node and its children; depth 2 (a file's top-level node) starts a texture group.</summary>
+    private void DrawNode(Node n, Affine parent, float parentAlpha, int depth, Node group)
     {
         if (!n.Shown || n.IsTemplate) return;
         var alpha = parentAlpha * n.Alpha;
         if (alpha <= 0.002f) return;
         var world = parent.Then(n.LocalTransform);
+        if (depth <= GroupDepth) group = n;
 
-        if (n.Picture is { } picture && n.Tint.A > 0.002f) DrawPicture(n, picture, world, alpha);
+        if (n.Picture is { } picture && n.Tint.A > 0.002f) DrawPicture(n, picture, world, alpha, group);
         if (n.Text is { } text && _text is not null)
         {
             var anchor = world.Apply(text.Anchor);
@@ -82,7 +85,7 @@ public sealed class SceneRenderer
             clipped = true;
         }
         var children = n.Children;
-        for (var i = 0; i < children.Count; i++) DrawNode(children[i], world, alpha);
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i], world, alpha, depth + 1, group);
         if (clipped)
         {
             _batch.End();
@@ -91,7 +94,7 @@ public sealed class SceneRenderer
         }
     }
 
-    private void DrawPicture(Node n, Picture picture, Affine world, float alpha)
+    private void DrawPicture(Node n, Picture picture, Affine world, float alpha, Node group)
     {
         // Where the picture goes in the node's frame (y up) and how finely to rasterize it.
         var dest = n.PictureFrame ?? picture.Bounds;
@@ -99,7 +102,7 @@ public sealed class SceneRenderer
         var stretchX = dest.Width / picture.SvgBounds.Width;
         var stretchY = dest.Height / picture.SvgBounds.Height;
         var ppu = MathF.Sqrt(MathF.Abs(world.Determinant)) * MathF.Max(stretchX, stretchY);
-        if (_textures.Get(picture, ppu) is not { } sprite) return;
+        if (_textures.Get(picture, ppu, group) is not { } sprite) return;
         var src = sprite.Source;
 
         var fill = Math.Clamp(n.FillAmount, 0f, 1f);
@@ -126,7 +129,22 @@ public sealed class SceneRenderer
         DrawnPictures++;
     }
 
+    /// <summary>Nodes at this depth below the screen's root (a file's top-level nodes) own a texture group each.</summary>
+    public const int GroupDepth = 2;
+
     /// <summary>Every picture under a node, for rasterizing ahead of need.</summary>
     public static IEnumerable<Picture> PicturesUnder(Node root) =>
         root.SelfAndDescendants().Where(n => n.Picture is not null && !n.IsTemplate).Select(n => n.Picture!);
+
+    /// <summary>The texture group a node's pictures belong to: its ancestor at the group depth.</summary>
+    public static Node GroupOf(Node node)
+    {
+        var chain = new List<Node>();
+        for (var n = node; n is not null; n = n.Parent) chain.Add(n);
+        chain.Reverse();
+        return chain.Count > GroupDepth ? chain[GroupDepth] : node;
+    }
+
+    /// <summary>The texture groups of a screen: its files' top-level nodes.</summary>
+    public static IEnumerable<Node> Groups(Node screenRoot) => screenRoot.Children.SelectMany(file => file.Children);
 }

@@ -12,7 +12,7 @@ public readonly record struct Sprite(Texture2D Texture, Rectangle Source);
 /// </summary>
 public sealed class TextureAtlas : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 512;
     private const int Gap = 2; // keeps neighbours from bleeding into each other under filtering
 
     private sealed class Page
@@ -28,10 +28,12 @@ public sealed class TextureAtlas : IDisposable
     public TextureAtlas(GraphicsDevice device) => _device = device;
 
     public int PageCount => _pages.Count;
+    public int LooseCount => _loose.Count;
+    public long Bytes => _pages.Count * (long)PageSize * PageSize * 4 + _loose.Sum(t => (long)t.Width * t.Height * 4);
 
     public Sprite Add(RasterImage image)
     {
-        if (image.Width > PageSize / 2 || image.Height > PageSize / 2)
+        if (image.Width > PageSize / 2 || image.Height > PageSize / 2 || image.Width * image.Height > PageSize * PageSize / 4)
         {
             // Big pictures (whole views at a large window scale) get a texture of their own.
             var own = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);

@@ -6,30 +6,55 @@ using Yumoria.Engine.Nodes;
 namespace Yumoria.Desktop.Rendering;
 
 /// <summary>
-/// Textures of pictures at the resolutions they are drawn at. Pictures are rasterized on worker
-/// threads ahead of need (<see cref="Prewarm"/>) and uploaded a few per frame; one that is asked
-/// for before it is ready is rasterized on the spot. Resolutions go in steps of two, so a node
-/// that grows or shrinks in an animation is redrawn only a few times.
+/// Textures of pictures at the resolutions they are drawn at, kept in groups: one group per
+/// top-level node of a screen (a spot's view, a close-up panel, a bar of controls). Groups are
+/// rasterized on worker threads ahead of need (<see cref="Prewarm"/>) and uploaded a few per
+/// frame; a picture asked for before it is ready is rasterized on the spot. When the textures
+/// outgrow their budget, the groups drawn longest ago are let go, so a screen of many views never
+/// holds them all. Resolutions go in steps of √2, so a node that grows or shrinks in an animation
+/// is redrawn only a few times.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
+    private sealed class Group
+    {
+        public required TextureAtlas Atlas;
+        public readonly Dictionary<(string, int), Sprite?> Entries = new();
+        public readonly ConcurrentDictionary<(string, int), Task<RasterImage?>> Pending = new();
+        public long LastUsedFrame;
+        public int Generation;
+    }
+
+    private readonly GraphicsDevice _device;
     private readonly ILog _log;
-    private readonly Dictionary<(string, int), Sprite?> _textures = new();
-    private readonly TextureAtlas _atlas;
-    private readonly Dictionary<Picture, (int Bucket, Sprite? Sprite)> _recent = new(ReferenceEqualityComparer.Instance);
-    private readonly ConcurrentDictionary<(string, int), Task<RasterImage?>> _pending = new();
+    private readonly Dictionary<object, Group> _groups = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Picture, (int Bucket, Sprite? Sprite, Group Group, int Generation)> _recent = new(ReferenceEqualityComparer.Instance);
     private readonly SemaphoreSlim _workers = new(Math.Max(1, Environment.ProcessorCount - 1));
     private readonly HashSet<string> _failed = new();
+    private long _frame;
 
     public TextureCache(GraphicsDevice device, ILog log)
     {
+        _device = device;
         _log = log;
-        _atlas = new TextureAtlas(device);
     }
 
-    public int Count => _textures.Count;
+    /// <summary>How much texture memory the groups may hold before the least recently drawn are dropped.</summary>
+    public long BudgetBytes { get; set; } = 384L * 1024 * 1024;
 
-    /// <summary>The resolution step for a wanted pixels-per-unit: powers of two, halves and doubles.</summary>
+    /// <summary>Groups drawn within this many frames are never dropped.</summary>
+    public int KeepFrames { get; set; } = 120;
+
+    public int Count => _groups.Values.Sum(g => g.Entries.Count);
+
+    public long Bytes => _groups.Values.Sum(g => g.Atlas.Bytes);
+
+    public bool IsWarming => _groups.Values.Any(g => !g.Pending.IsEmpty);
+
+    public string Describe() =>
+        $"{Count} pictures in {_groups.Count} groups, {_groups.Values.Sum(g => g.Atlas.PageCount)} atlas pages and {_groups.Values.Sum(g => g.Atlas.LooseCount)} own textures, {Bytes / (1024 * 1024)} MB of texture";
+
+    /// <summary>The resolution step for a wanted pixels-per-unit.</summary>
     public static int Bucket(float pixelsPerUnit)
     {
         var b = (int)MathF.Round(MathF.Log2(MathF.Max(pixelsPerUnit, 1f / 16f)) * 2f);
@@ -38,39 +63,50 @@ public sealed class TextureCache : IDisposable
 
     public static float BucketScale(int bucket) => MathF.Pow(2f, bucket / 2f);
 
-    /// <summary>The sprite for a picture at a scale, rasterizing now when it is not ready yet.</summary>
-    public Sprite? Get(Picture picture, float pixelsPerUnit)
+    public void BeginFrame() => _frame++;
+
+    private Group GroupFor(object owner)
+    {
+        if (!_groups.TryGetValue(owner, out var g))
+            _groups[owner] = g = new Group { Atlas = new TextureAtlas(_device) };
+        return g;
+    }
+
+    /// <summary>The sprite for a picture of a group at a scale, rasterizing now when it is not ready yet.</summary>
+    public Sprite? Get(Picture picture, float pixelsPerUnit, object owner)
     {
         var bucket = Bucket(pixelsPerUnit);
         // Every frame asks for every picture: answer from a lookup by reference first.
-        if (_recent.TryGetValue(picture, out var hit) && hit.Bucket == bucket) return hit.Sprite;
-        var sprite = Lookup(picture, bucket);
-        _recent[picture] = (bucket, sprite);
-        return sprite;
-    }
-
-    private Sprite? Lookup(Picture picture, int bucket)
-    {
+        if (_recent.TryGetValue(picture, out var hit) && hit.Bucket == bucket && hit.Generation == hit.Group.Generation && _groups.ContainsKey(owner))
+        {
+            hit.Group.LastUsedFrame = _frame;
+            return hit.Sprite;
+        }
+        var group = GroupFor(owner);
+        group.LastUsedFrame = _frame;
         var key = (picture.Key, bucket);
-        if (_textures.TryGetValue(key, out var sprite)) return sprite;
-        RasterImage? image;
-        if (_pending.TryRemove(key, out var job)) image = job.Result;
-        else image = Raster(picture, BucketScale(bucket));
-        sprite = Upload(image);
-        _textures[key] = sprite;
+        if (!group.Entries.TryGetValue(key, out var sprite))
+        {
+            var image = group.Pending.TryRemove(key, out var job) ? job.Result : Raster(picture, BucketScale(bucket));
+            sprite = Upload(group, image);
+            group.Entries[key] = sprite;
+        }
+        _recent[picture] = (bucket, sprite, group, group.Generation);
         return sprite;
     }
 
-    /// <summary>Starts rasterizing pictures in the background at a scale.</summary>
-    public void Prewarm(IEnumerable<Picture> pictures, float pixelsPerUnit)
+    /// <summary>Starts rasterizing a group's pictures in the background at a scale.</summary>
+    public void Prewarm(object owner, IEnumerable<Picture> pictures, float pixelsPerUnit)
     {
         var bucket = Bucket(pixelsPerUnit);
         var scale = BucketScale(bucket);
+        var group = GroupFor(owner);
+        group.LastUsedFrame = Math.Max(group.LastUsedFrame, _frame);
         foreach (var p in pictures)
         {
             var key = (p.Key, bucket);
-            if (_textures.ContainsKey(key) || _pending.ContainsKey(key)) continue;
-            _pending[key] = Task.Run(async () =>
+            if (group.Entries.ContainsKey(key) || group.Pending.ContainsKey(key)) continue;
+            group.Pending[key] = Task.Run(async () =>
             {
                 await _workers.WaitAsync().ConfigureAwait(false);
                 try { return Raster(p, scale); }
@@ -79,20 +115,36 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Uploads finished background rasters, within a time budget per frame.</summary>
+    /// <summary>Uploads finished background rasters within a time budget, then keeps to the memory budget.</summary>
     public void UploadReady(TimeSpan budget)
     {
-        if (_pending.IsEmpty) return;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var (key, job) in _pending)
-        {
-            if (!job.IsCompleted) continue;
-            if (_pending.TryRemove(key, out _) && !_textures.ContainsKey(key)) _textures[key] = Upload(job.Result);
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(start) > budget) break;
-        }
+        foreach (var group in _groups.Values)
+            foreach (var (key, job) in group.Pending)
+            {
+                if (!job.IsCompleted) continue;
+                if (group.Pending.TryRemove(key, out _) && !group.Entries.ContainsKey(key)) group.Entries[key] = Upload(group, job.Result);
+                if (System.Diagnostics.Stopwatch.GetElapsedTime(start) > budget) return;
+            }
+        Trim();
     }
 
-    public bool IsWarming => !_pending.IsEmpty;
+    /// <summary>Drops the groups drawn longest ago (never those drawn lately) until the textures fit the budget.</summary>
+    public void Trim()
+    {
+        var total = Bytes;
+        if (total <= BudgetBytes) return;
+        foreach (var (owner, group) in _groups.OrderBy(g => g.Value.LastUsedFrame).ToList())
+        {
+            if (total <= BudgetBytes) break;
+            if (_frame - group.LastUsedFrame < KeepFrames || !group.Pending.IsEmpty) continue;
+            total -= group.Atlas.Bytes;
+            group.Atlas.Clear();
+            group.Entries.Clear();
+            group.Generation++;
+            _groups.Remove(owner);
+        }
+    }
 
     private RasterImage? Raster(Picture picture, float scale)
     {
@@ -108,15 +160,18 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private Sprite? Upload(RasterImage? image) => image is null ? null : _atlas.Add(image);
+    private static Sprite? Upload(Group group, RasterImage? image) => image is null ? null : group.Atlas.Add(image);
 
     /// <summary>Drops every texture (a new screen, or a new window scale).</summary>
     public void Clear()
     {
-        _atlas.Clear();
-        _textures.Clear();
+        foreach (var g in _groups.Values)
+        {
+            g.Atlas.Clear();
+            g.Generation++;
+        }
+        _groups.Clear();
         _recent.Clear();
-        _pending.Clear();
     }
 
     public void Dispose()

@@ -160,6 +160,18 @@ public sealed partial class GamePlayUI
     /// <summary>True from the start of a blackout until the mask has faded back out.</summary>
     public bool IsBlackout { get; private set; }
 
+    /// <summary>The views one step away, which the renderer prepares before the player gets there.</summary>
+    public IEnumerable<Engine.Nodes.Node> UpcomingNodes()
+    {
+        if (Fm.currentSpot is not { } here) yield break;
+        foreach (var next in new[] { here.nextSpot_L, here.nextSpot_R, here.nextSpot_F, here.nextSpot_B })
+            if (!ReferenceEquals(next, spots.dummy) && next.sceneObject is { } view) yield return view;
+        // The close-up panels drawn with this view open from it.
+        if (here.sceneObject?.Parent is { } file)
+            foreach (var n in file.Children)
+                if (n.Name.StartsWith("pop_", StringComparison.Ordinal)) yield return n;
+    }
+
     public void anten()
     {
         if (N("mask") is not { } mask) return;

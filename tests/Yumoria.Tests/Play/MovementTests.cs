@@ -27,7 +27,7 @@ public class MovementTests : IDisposable
         }
     }
 
-    private void StartOn(string spot) => _h.Prepare(spot, r => { r.barrier = 99; r.hotRoad = 2; r.wall = 99; r.clear = 0; r.tutotialShowArr[0] = 1; }).Start();
+    private void StartOn(string spot) => _h.Prepare(spot, r => { r.barrier = 99; r.hotRoad = 99; r.wall = 99; r.clear = 0; r.tutotialShowArr[0] = 1; }).Start();
 
     [Theory]
     [MemberData(nameof(Edges))]
@@ -55,15 +55,19 @@ public class MovementTests : IDisposable
     }
 
     [Fact]
-    public void The_hot_walking_bath_opens_its_panel_each_time_until_it_is_cooled()
+    public void The_hot_walking_bath_opens_its_panel_each_time_until_it_is_cooled_then_slides_until_melted()
     {
         _h.Prepare("bath_yukadan").Start();
         _h.Must("walk up\nexpect spot bath_yukadan\nexpect flag hotRoad 1\nexpect visible pop_yukadanHot\nexpect text 温度を下げる方法");
         _h.Play.hideSpop();
         _h.Must("walk up\nexpect flag hotRoad 1\nexpect visible pop_yukadanHot");
+        // Cooled but frozen: the player walks on and slides right across to the far door.
         Fm.flag["hotRoad"] = 2;
         _h.Play.hideSpop();
-        _h.Must("walk up\nexpect spot bath_tunnelEntrance");
+        _h.Must("walk up\nwait 1\nexpect spot bath_rotenDoor");
+        // Melted: the walking bath is a place to stop at.
+        Fm.flag["hotRoad"] = 99;
+        _h.Must("walk down\nexpect spot bath_tunnelEntrance");
     }
 
     [Fact]
