@@ -10,8 +10,9 @@ public sealed class Score
     public const int TicksPerWhole = TicksPerQuarter * 4;
 
     public Score(string name, string title, double tempo, int beatsPerBar, int beatUnit, bool loop, double gain, double tailSeconds,
-        IReadOnlyList<ScorePart> parts, int lengthTicks)
+        IReadOnlyList<ScorePart> parts, int lengthTicks, ScoreEcho? echo = null)
     {
+        Echo = echo;
         Name = name;
         Title = title;
         Tempo = tempo;
@@ -37,6 +38,8 @@ public sealed class Score
     /// <summary>How long a one-shot may ring on after its last note.</summary>
     public double TailSeconds { get; }
     public IReadOnlyList<ScorePart> Parts { get; }
+    /// <summary>A ping-pong echo over the whole mix (the great bath's tiles), or none.</summary>
+    public ScoreEcho? Echo { get; }
     public int LengthTicks { get; }
 
     public int BarTicks => BeatsPerBar * TicksPerWhole / BeatUnit;
@@ -77,6 +80,11 @@ public readonly record struct ScoreNote(int Start, int Sounding, int Key, int Ve
 {
     public int End => Start + Sounding;
 }
+
+/// <param name="Seconds">time between repeats</param>
+/// <param name="Feedback">how much of each repeat comes back, 0 to 0.9</param>
+/// <param name="Mix">how loud the repeats are against the dry sound</param>
+public readonly record struct ScoreEcho(double Seconds, double Feedback, double Mix);
 
 /// <summary>A MIDI controller change (sustain pedal, expression) at a tick.</summary>
 public readonly record struct ScoreControl(int Tick, int Controller, int Value);

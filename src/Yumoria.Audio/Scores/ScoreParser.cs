@@ -82,6 +82,7 @@ public static partial class ScoreParser
         private bool? _loop;
         private double _gain = 1.0;
         private double _tail = 1.5;
+        private ScoreEcho? _echo;
         private readonly List<PartState> _parts = new();
         private readonly Dictionary<string, PartState> _partByName = new(StringComparer.Ordinal);
         private readonly List<Section> _sections = new();
@@ -147,6 +148,11 @@ public static partial class ScoreParser
                     break;
                 case "tail":
                     _tail = Number(rest, 0, 10, "tail (seconds)", line);
+                    break;
+                case "echo":
+                    var e = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (e.Length != 3) throw Error(line, "echo takes three numbers: seconds, feedback, mix (echo 0.6 0.35 0.25)");
+                    _echo = new ScoreEcho(Number(e[0], 0.02, 2, "echo time (seconds)", line), Number(e[1], 0, 0.9, "echo feedback", line), Number(e[2], 0, 1, "echo mix", line));
                     break;
                 case "part":
                     DeclarePart(rest, line);
@@ -489,7 +495,7 @@ public static partial class ScoreParser
                 Join(st, flat);
             }
             if (_parts.All(p => p.Part.Notes.Count == 0)) throw Error(lastLine, "the score has no notes");
-            return new Score(name, _title, _tempo, _beats, _unit, _loop.Value, _gain, _tail, _parts.Select(p => p.Part).ToList(), length);
+            return new Score(name, _title, _tempo, _beats, _unit, _loop.Value, _gain, _tail, _parts.Select(p => p.Part).ToList(), length, _echo);
         }
 
         /// <summary>Turns written notes into sounding ones: ties join, the gate shortens the last piece.</summary>

@@ -11,7 +11,7 @@ namespace Yumoria.Audio.Synthesis;
 public sealed class ScoreRenderer
 {
     /// <summary>Changes whenever the same score would come out different; part of the cache key.</summary>
-    public const string Version = "yumoria-score-renderer 3";
+    public const string Version = "yumoria-score-renderer 5";
 
     public const int SampleRate = 44100;
 
@@ -20,6 +20,9 @@ public sealed class ScoreRenderer
 
     /// <summary>How much of the pass before the loop must be heard for its tail to be complete.</summary>
     private const double PrimeSeconds = 6.0;
+
+    /// <summary>Samples over which the loop's head is blended into the true continuation of its end.</summary>
+    private const int SeamFade = 4096;
 
     private const float Headroom = 0.95f;
 
@@ -146,19 +149,32 @@ public sealed class ScoreRenderer
         prime = Math.Max(0, prime / Block * Block);
 
         // The pass before: its notes from the prime point on; its controller settings from before
-        // that point hold when it starts.
+        // that point hold when it starts. Then the loop itself, then the head of the pass after.
         var events = Events(score, channels, At, notesFrom: prime)
             .Select(e => e.Sample < prime ? e with { Sample = prime } : e).ToList();
         events.AddRange(Events(score, channels, At).Select(e => e with { Sample = e.Sample + loop }));
+        events.AddRange(Events(score, channels, At).Select(e => e with { Sample = e.Sample + 2 * loop }));
         var sorted = Sorted(events);
 
         Setup(synth, score, channels);
-        var total = (int)(2 * loop - prime);
+        var total = (int)(2 * loop + SeamFade - prime);
         var left = new float[total];
         var right = new float[total];
         Perform(synth, sorted, prime, left, right);
+        if (score.Echo is { } echo) Echo(left, right, echo);
+
+        // The effects' modulation (chorus) is not at the same phase when the pass after begins as
+        // when the loop began, so the loop's head is blended from what truly follows its end into
+        // its own sound over a tenth of a second: the last sample runs on into the first.
         var start = (int)(loop - prime);
-        return Finish(left.AsSpan(start), right.AsSpan(start), score, loop: true);
+        var after = (int)(2 * loop - prime);
+        for (var i = 0; i < SeamFade; i++)
+        {
+            var w = (i + 0.5f) / SeamFade;
+            left[start + i] = left[after + i] * (1 - w) + left[start + i] * w;
+            right[start + i] = right[after + i] * (1 - w) + right[start + i] * w;
+        }
+        return Finish(left.AsSpan(start, (int)loop), right.AsSpan(start, (int)loop), score, loop: true);
     }
 
     private Pcm RenderOnce(Score score, Synthesizer synth, int[] channels)
@@ -171,6 +187,7 @@ public sealed class ScoreRenderer
         var right = new float[total];
         Setup(synth, score, channels);
         Perform(synth, events, 0, left, right);
+        if (score.Echo is { } echo) Echo(left, right, echo);
 
         // Keep the ring until it falls below hearing, then fade the last few milliseconds.
         var end = total;
@@ -184,6 +201,29 @@ public sealed class ScoreRenderer
             right[end - 1 - i] *= g;
         }
         return Finish(left.AsSpan(0, end), right.AsSpan(0, end), score, loop: false);
+    }
+
+    /// <summary>
+    /// A ping-pong echo: each repeat crosses to the other side. Run over the whole performance,
+    /// pass before included, so the repeats carry over the loop's seam like everything else.
+    /// </summary>
+    private static void Echo(float[] left, float[] right, ScoreEcho echo)
+    {
+        var delay = Math.Max(1, (int)Math.Round(echo.Seconds * SampleRate));
+        var dl = new float[delay];
+        var dr = new float[delay];
+        float fb = (float)echo.Feedback, mix = (float)echo.Mix;
+        var at = 0;
+        for (var i = 0; i < left.Length; i++)
+        {
+            float outL = dl[at], outR = dr[at];
+            // Each line hears the dry sound of its own side and the repeats of the other.
+            dl[at] = left[i] + outR * fb;
+            dr[at] = right[i] + outL * fb;
+            left[i] += outL * mix;
+            right[i] += outR * mix;
+            if (++at == delay) at = 0;
+        }
     }
 
     /// <summary>Music is brought to one loudness, effects to one peak, each times its score's gain, never clipping.</summary>
