@@ -1,6 +1,7 @@
 using System.Collections;
 using Yumoria.Engine.Geometry;
 using Yumoria.Engine.Nodes;
+using Yumoria.Engine.Text;
 using Yumoria.Engine.Timing;
 using Yumoria.Game.Dialogue;
 using Yumoria.Game.State;
@@ -169,13 +170,6 @@ public sealed partial class GamePlayUI
         }
     }
 
-    /// <summary>The two pins that appear with progress: the pouring bath behind the wall, the piano island.</summary>
-    public void updateMapPins()
-    {
-        Show("mapPinUtase", Flag("wall") > 98);
-        Show("mapPinPiano", Flag("bridgeSwitchComplete") > 98);
-    }
-
     // ---- putting the small map away ----------------------------------------------------------
 
     /// <summary>
@@ -268,4 +262,29 @@ public sealed partial class GamePlayUI
 
     /// <summary>The item bar's part of the developer mode: a button for the item, whatever its state.</summary>
     partial void AddItemButtonOnly(int id);
+}
+
+/// <summary>
+/// Authoring aid for the map artwork: put on a marker node, it writes the marker's name, x, y and
+/// angle (rounded up, as a spot's map pin takes them) as one line of the on-screen `debugText`,
+/// so a pin can be placed by eye and its numbers copied into the spot table.
+/// </summary>
+public sealed class MapArrow : NodeComponent
+{
+    public string name = "";
+    public int x, y, r;
+
+    public override void Attached()
+    {
+        name = Node.Name;
+        x = (int)MathF.Ceiling(Node.Position.X);
+        y = (int)MathF.Ceiling(Node.Position.Y);
+        r = (int)MathF.Ceiling(Node.Rotation);
+        Enabled = false;
+        if (Node.Tree?.Find("debugText") is not { } debug) return;
+        debug.Text ??= new TextBlock();
+        debug.Text.Markup += $"{name},{x},{y},{r}\n";
+    }
+
+    public void color() { }
 }

@@ -108,10 +108,9 @@ public class FloorMapTests : IDisposable
     [InlineData(98, 99, false, true)]
     public void The_pouring_bath_and_piano_pins_follow_progress(int wall, int bridge, bool utase, bool piano)
     {
-        _p.Prepare("f1_lobby", r => { r.wall = wall; r.bridgeSwitchComplete = bridge; }).Start();
-        _p.Play.updateMapPins();
-        Assert.Equal(utase, _p.Node("mapPinUtase").Shown);
-        Assert.Equal(piano, _p.Node("mapPinPiano").Shown);
+        _p.Prepare("f1_lobby", r => { r.itemArr[29] = 1; r.wall = wall; r.bridgeSwitchComplete = bridge; }).Start();
+        _p.Must($"{Zoom}\ntap mapTabBtns_0\nexpect {(utase ? "visible" : "hidden")} mapPinUtase\nexpect visible mapPin_bath_wall");
+        _p.Must($"tap mapTabBtns_1\nexpect {(piano ? "visible" : "hidden")} mapPinPiano\nexpect visible mapPin_f1_lobby");
     }
 
     [Fact]
@@ -232,6 +231,7 @@ public class DeveloperEntryTests : IDisposable
         Assert.True(Fm.isCheat);
         Assert.False(Fm.isAdCheat);
         Assert.All(Fm.itemArr, state => Assert.Equal(0, state));
+        Assert.All(Enumerable.Range(0, 44), id => Assert.NotNull(_p.Play.ItemButton(id)));
         _p.Must("tap mapZoomBtn\nexpect visible mapPins_1\npress tapPin f1_rounge\nexpect visible btn_yes");
     }
 

@@ -82,15 +82,8 @@ public sealed class SlotPlay : IDisposable
         for (var i = 0; i < (int)MathF.Round(seconds * 60); i++) Game.Frame(GameClock.FixedStep);
     }
 
-    /// <summary>
-    /// Opens the elevator with the menu bar's button, which the scene refresh shows from chapter 2
-    /// on; until that rule is in, the test shows the button as the refresh would.
-    /// </summary>
-    public void OpenElevatorByButton()
-    {
-        if (Fm.flag["chapter"] > 1) Node("elevatorBtn").Shown = true;
-        Must("tap elevatorBtn");
-    }
+    /// <summary>Opens the elevator with the menu bar's button (shown from chapter 2 on).</summary>
+    public void OpenElevatorByButton() => Must("tap elevatorBtn");
 
     public string Saved => File.ReadAllText(Path.Combine(DataDir, "savedata0.json"));
 
