@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Yumoria.Desktop.Audio;
 using Yumoria.Desktop.Platform;
 using Yumoria.Desktop.Rendering;
 using Yumoria.Engine.Audio;
@@ -28,6 +29,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly byte[] _font;
     private readonly List<ScriptCommand>? _script;
     private GameRunner _game = null!;
+    private IAudioBackend _audio = null!;
     private TextureCache _textures = null!;
     private SceneRenderer _renderer = null!;
     private IEnumerator<object?>? _driverSteps;
@@ -74,6 +76,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferHeight = h;
         _graphics.ApplyChanges();
         Window.ClientSizeChanged += (_, _) => OnResized();
+        Activated += (_, _) => _audio?.SetWindowActive(true);
+        Deactivated += (_, _) => _audio?.SetWindowActive(false);
         base.Initialize();
         if (_settings.Fullscreen && _script is null) ToggleFullscreen();
     }
@@ -82,7 +86,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _textures = new TextureCache(GraphicsDevice, _log);
         _renderer = new SceneRenderer(GraphicsDevice, _textures, new TextRenderer(_font));
-        _game = new GameRunner(_paths, _settings, _log, new SilentAudioBackend("sound output is not connected yet"), extraScenes: _cl.ExtraScenes);
+        // Sound needs the game object to exist; without a device or a SoundFont it is silence and one log line.
+        _audio = DesktopAudio.Create(DesktopAudio.OptionsFor(_paths, _settings), _log);
+        _game = new GameRunner(_paths, _settings, _log, _audio, extraScenes: _cl.ExtraScenes);
         _game.View = CurrentView();
         _game.Director.ScreenLoaded += OnScreenLoaded;
         try
@@ -309,6 +315,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _textures?.Dispose();
+        (_audio as IDisposable)?.Dispose();
         base.UnloadContent();
     }
 }

@@ -16,11 +16,14 @@ if (cl.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (cl.Headless) return HeadlessHost.Run(cl, Console.Out);
+if (cl.Headless && cl.ExportAudioDir is null) return HeadlessHost.Run(cl, Console.Out);
 
 var paths = AppPaths.FromEnvironment(cl.DataDir, cl.ContentDir);
 using var log = new FileLog(paths.LogFile);
 var settings = GameSettings.Load(paths.SettingsFile, log);
+
+if (cl.ExportAudioDir is { } exportDir)
+    return Yumoria.Audio.AudioExport.Run(exportDir, Yumoria.Desktop.Audio.DesktopAudio.OptionsFor(paths, settings), log);
 
 List<ScriptCommand>? script = null;
 if (cl.Script is not null)
