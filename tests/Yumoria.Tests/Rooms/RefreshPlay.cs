@@ -7,6 +7,7 @@ using Yumoria.Game.Play;
 using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 using Yumoria.Host;
+using Yumoria.Host.Driver;
 
 namespace Yumoria.Tests.Rooms;
 
@@ -35,7 +36,7 @@ public sealed class RefreshPlay : IDisposable
     public Node Node(NodeRef r) => r.Find(Play) ?? throw new Xunit.Sdk.XunitException($"the play screen has no node {r}");
 
     /// <summary>Writes slot 0 standing on a spot (the previous spot too, as after a load) and starts the play screen on it.</summary>
-    public RefreshPlay StartOn(string spot, string? previous = null)
+    public RefreshPlay StartOn(string spot, string? previous = null, Action<SaveData>? change = null)
     {
         var record = new SaveData
         {
@@ -45,6 +46,7 @@ public sealed class RefreshPlay : IDisposable
             tutotialShowArr = Enumerable.Repeat(1, Fm.tutotialShowArr.Length).ToArray(),
             galleryArr = new int[Fm.galleryArr.Length], chapter = 1,
         };
+        change?.Invoke(record);
         File.WriteAllBytes(Path.Combine(DataDir, "savedata0.json"), SaveJson.Write(record));
         Game.Start(StartScreens.Prepare(Game, new CommandLine { Start = "MainGame", Slot = 0 }));
         return this;
@@ -99,6 +101,15 @@ public sealed class RefreshPlay : IDisposable
         "gallery" => Fm.galleryArr,
         _ => throw new ArgumentException($"no array \"{name}\" in a state"),
     };
+
+    /// <summary>Plays script lines the way a player would; fails the test with the driver's words when one fails.</summary>
+    public void Must(string script)
+    {
+        var output = new StringWriter();
+        var driver = new ScriptDriver(Game, new GameInspector(Game), output, null);
+        foreach (var _ in driver.Run(ScriptParser.Parse(script))) Game.Frame(GameClock.FixedStep);
+        Assert.True(driver.ExitCode == 0, output.ToString().Trim());
+    }
 
     /// <summary>Lets game time run, frame by frame.</summary>
     public void Frames(float seconds)

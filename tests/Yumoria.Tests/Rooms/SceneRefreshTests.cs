@@ -308,7 +308,7 @@ public sealed class SceneRefreshTests : IDisposable
     }
 
     [Fact(Skip = "the item bar's useItem does not refresh the scene yet")]
-    public void A_refresh_that_uses_an_item_up_saves_twice_the_nested_refresh_first()
+    public void A_refresh_that_uses_an_item_up_saves_twice()
     {
         _play.StartOn("f1_elevator");
         var disk = new CountingDisk();
