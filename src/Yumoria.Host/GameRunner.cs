@@ -28,7 +28,8 @@ public sealed class GameRunner
         Audio = new AudioSystem(audio);
         Resources = new ResourceLibrary(paths.Resources, log);
         Services = services ?? new Services();
-        Services.Set(settings).Set(paths);
+        Services.Set(settings).Set(paths)
+            .Set(new Yumoria.Game.Play.DeveloperSequences(settings.DeveloperSequence, settings.AdSwitchSequence));
         Director = new SceneDirector(Catalog, Audio, Resources, Clock, log, Services, GameScreens.CreateComponent);
         ConfigureGame(paths, settings, log);
     }
@@ -41,6 +42,7 @@ public sealed class GameRunner
         var talk = Path.Combine(paths.Content, "texts", "talk");
         if (Directory.Exists(talk)) Tkar.Load(talk);
         else log.Warn($"the conversations are missing ({talk}); talks will be empty");
+        Yumoria.Game.Collect.Item.Load(Path.Combine(paths.Content, "texts", "items.tsv"), log);
     }
 
     public AppPaths Paths { get; }

@@ -15,6 +15,7 @@ public sealed partial class GamePlayUI
         // Enter and Space answer the alert, or else advance the talk.
         input.BindKey(Key.Enter, "btn_ok", "btn_yes", "msgNextBtn");
         input.BindKey(Key.Space, "btn_ok", "msgNextBtn");
-        input.BindKey(Key.Escape, "btn_no", "spopCloseBtn", "mapCloseBtn");
+        input.BindKey(Key.Escape, "btn_no", "elevatorPopClose", "spopCloseBtn", "mapCloseBtn");
+        BindItemKeys();
     }
 }

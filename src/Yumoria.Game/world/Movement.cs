@@ -218,5 +218,7 @@ public sealed partial class GamePlayUI
         if (dir is "up" or "down" or "left" or "right" && CanSwipe()) movePlayerByMoveBtn(dir);
     }
 
-    private bool CanSwipe() => ctrlMode == "3d" && !Fm.isSpop && eventSystem.Enabled && !_ctx.Director.IsLoadPending;
+    /// <summary>Swipes walk only while exploring with nothing over the view (a close-up, the elevator panel).</summary>
+    private bool CanSwipe() =>
+        ctrlMode == "3d" && !Fm.isSpop && eventSystem.Enabled && !_ctx.Director.IsLoadPending && _ctx.Find("elevatorPop")?.Shown != true;
 }
