@@ -3,20 +3,55 @@ using Yumoria.Game.State;
 
 namespace Yumoria.Game.Play;
 
-/// <summary>Taps on room objects, and the close-up panels they open.</summary>
+/// <summary>
+/// Taps on room objects, and the close-up panels they open. Every room object is bound to
+/// <see cref="searchRoom"/> and keyed by its node name; names are unique across the hotel, so
+/// of the seven floor handlers exactly one knows a key and the others let it pass.
+/// </summary>
+/// <remarks>
+/// Each floor's handler is a partial method implemented in that floor's own file under rooms/
+/// (the guest-room floor's is GuestRoomFloor.cs). A floor not built yet has no implementation,
+/// and its objects do nothing. See docs/adding-a-room.md.
+/// </remarks>
 public sealed partial class GamePlayUI
 {
-    /// <summary>The floor handlers, asked in this order; the first that knows the key answers.</summary>
-    private IEnumerable<Func<string, bool>> FloorHandlers => Array.Empty<Func<string, bool>>();
-
     /// <summary>A tap on a room object, keyed by its node name; answered only while exploring.</summary>
     public void searchRoom(string key)
     {
         if (ctrlMode != "3d") return;
-        foreach (var handler in FloorHandlers)
-            if (handler(key)) return;
+        // A new item's icon starts its flight from what was tapped.
+        if (_ctx.Find(key) is { } tapped && !tapped.WorldBounds().IsEmpty) _lastRoomTap = tapped.WorldBounds().Center;
+        searchRoomFB1(key);
+        searchRoomBath1(key);
+        searchRoomBath2(key);
+        searchRoomBath3(key);
+        searchRoomF1(key);
+        searchRoomF8(key);
+        searchRoomFR(key);
     }
 
+    /// <summary>The basement in front of the great bath (floor 0).</summary>
+    partial void searchRoomFB1(string key);
+
+    /// <summary>The great bath's front part: washing area, barrier, jacuzzi, cold bath.</summary>
+    partial void searchRoomBath1(string key);
+
+    /// <summary>The great bath's middle: sauna, smooth-skin bath, walking bath, cave.</summary>
+    partial void searchRoomBath2(string key);
+
+    /// <summary>The great bath's back and open-air side.</summary>
+    partial void searchRoomBath3(string key);
+
+    /// <summary>The lobby floor (floor 1).</summary>
+    partial void searchRoomF1(string key);
+
+    /// <summary>The guest-room floor (floor 2): rooms/GuestRoomFloor.cs.</summary>
+    partial void searchRoomF8(string key);
+
+    /// <summary>The roof (floor 3).</summary>
+    partial void searchRoomFR(string key);
+
+    /// <summary>Opens a close-up panel over the view. One already open stays; the new one is the one tracked.</summary>
     public void spop(Node pop)
     {
         pop.Shown = true;
