@@ -307,7 +307,7 @@ public sealed class SceneRefreshTests : IDisposable
         Assert.Equal("f8_main", Gm.loadFile(0)!.spotName);
     }
 
-    [Fact(Skip = "the item bar's useItem does not refresh the scene yet")]
+    [Fact]
     public void A_refresh_that_uses_an_item_up_saves_twice()
     {
         _play.StartOn("f1_elevator");
