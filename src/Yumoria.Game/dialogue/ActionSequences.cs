@@ -1,6 +1,5 @@
 using System.Collections;
 using Yumoria.Engine.Timing;
-using Yumoria.Game.World;
 
 namespace Yumoria.Game.Play;
 
@@ -13,7 +12,6 @@ public sealed partial class GamePlayUI
     private const string MachineWhirr = "<color=#CCCCCC>ウィィィン…ガガガガ…<color=#ffffff>";
     private const string MachineClank = "<color=#CCCCCC>ガコンッ！<color=#ffffff>";
     private const string BarrierGlow = "<color=#CCCCCC>キィィィン…パァァァ…！<color=#ffffff>";
-    private const string SlidOnIce = "わわっ、床が凍ってツルツル！\nすべって止まれないー！";
 
     /// <summary>A blackout inside a conversation: the next row changes the scene while the screen is dark.</summary>
     public void antenTalk()
@@ -103,15 +101,6 @@ public sealed partial class GamePlayUI
     }
 
     // ---- started by the rooms
-
-    /// <summary>The frozen walking bath: the player slides past it to the spot given.</summary>
-    public IEnumerator slipYukadan(Spot spot)
-    {
-        talk("レナ", 0, SlidOnIce);
-        noTapTimer(0.4f);
-        yield return new WaitSeconds(0.3f);
-        movePlayer(spot);
-    }
 
     /// <summary>The closet door gives a little and springs back.</summary>
     public IEnumerator closeCloset()
