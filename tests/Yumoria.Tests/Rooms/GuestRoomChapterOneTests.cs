@@ -11,6 +11,8 @@ public class GuestRoomChapterOneTests : IDisposable
 
     public GuestRoomChapterOneTests()
     {
+        // As the title screen leaves the store for a new game: the empty slot's record is made from it.
+        Fm.resetFlag();
         Fm.isCheat = false;
         Fm.isEp = false;
     }

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Yumoria.Engine.Geometry;
+using Yumoria.Engine.Nodes;
+using Yumoria.Engine.Text;
+using Yumoria.Game.Play;
+using Yumoria.Game.State;
+using Yumoria.Tests.Play;
+
+namespace Yumoria.Tests.Rooms;
+
+/// <summary>
+/// The play screen started from a prepared slot, the state written like
+/// "chapter=2 mouse=42 item[24]=1 ev[6]=1 seen[2]=0": flags by name, item[N] (an item at 1 is
+/// also put in the bar, in the order written), ev[N] side events, seen[N] tutorial markers
+/// (all seen unless written). Driver lines may be separated by "; ".
+/// </summary>
+internal sealed class GuestRoomPlay : IDisposable
+{
+    public GuestRoomPlay()
+    {
+        Fm.isCheat = false;
+        Fm.isEp = false;
+    }
+
+    public PlayHarness H { get; } = new();
+    public GamePlayUI Play => H.Play;
+
+    public GuestRoomPlay StartOn(string spot, string state = "")
+    {
+        H.Prepare(spot, r =>
+        {
+            r.chapter = 1;
+            Array.Fill(r.tutotialShowArr, 1);
+            foreach (var (key, index, value) in Entries(state))
+            {
+                switch (key)
+                {
+                    case "item":
+                        r.itemArr[index] = value;
+                        if (value == 1) r.itemIdList.Add(index);
+                        break;
+                    case "ev": r.subEventArr[index] = value; break;
+                    case "seen": r.tutotialShowArr[index] = value; break;
+                    case "junki": r.junkiItemArr[index] = value; break;
+                    default: r.SetFlag(key, value); break;
+                }
+            }
+        }).Start();
+        return this;
+    }
+
+    private static IEnumerable<(string Key, int Index, int Value)> Entries(string state)
+    {
+        foreach (var entry in state.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var eq = entry.IndexOf('=');
+            var name = entry[..eq];
+            var value = int.Parse(entry[(eq + 1)..], CultureInfo.InvariantCulture);
+            var bracket = name.IndexOf('[');
+            if (bracket < 0) yield return (name, -1, value);
+            else yield return (name[..bracket], int.Parse(name[(bracket + 1)..^1], CultureInfo.InvariantCulture), value);
+        }
+    }
+
+    public void Must(string lines) => H.Must(lines.Replace("; ", "\n"));
+
+    public Node Node(string name) => H.Game.Director.Current!.Nodes.Find(name) ?? throw new Xunit.Sdk.XunitException($"the play screen has no node {name}");
+
+    /// <summary>The talk window's speaker and text, markup removed.</summary>
+    public string Speaker => RichText.Plain(Node("msgName").Text?.Markup ?? "");
+    public string Text => RichText.Plain(Node("msgText").Text?.Markup ?? "");
+
+    /// <summary>A finger's tap at a canvas point, whatever lies there.</summary>
+    public void TapAt(float x, float y)
+    {
+        var at = H.Game.View.ToWindow(new Vec2(x, y));
+        H.Game.PointerDown(at);
+        H.Game.PointerUp(at);
+        H.Frames(0.1f);
+    }
+
+    public bool Played(string source) => H.Game.Audio.TryGet(source, out var s) && s.IsPlaying;
+
+    public void Dispose()
+    {
+        Fm.isCheat = false;
+        H.Dispose();
+    }
+}
