@@ -30,6 +30,11 @@ public sealed class GameRunner
         Services = services ?? new Services();
         Services.Set(settings).Set(paths)
             .Set(new Yumoria.Game.Play.DeveloperSequences(settings.DeveloperSequence, settings.AdSwitchSequence));
+        // Where the game's links may lead: the build's own addresses and nothing else. The host
+        // brings the browser, the share sheet and the review prompt; without them links do nothing.
+        if (Services.TryGet<Yumoria.Game.Platform.LinkAddresses>() is null)
+            Services.Set(new Yumoria.Game.Platform.LinkAddresses(settings.ComposeHost, settings.MakerGamesUrl, settings.MakerSocialUrl,
+                settings.MakerHomeUrl, settings.MakerContactUrl, settings.UpdatesUrl, settings.StorePageUrl));
         Director = new SceneDirector(Catalog, Audio, Resources, Clock, log, Services, GameScreens.CreateComponent);
         ConfigureGame(paths, settings, log);
     }
