@@ -47,6 +47,7 @@ public sealed partial class GamePlayUI
         TalkArrCnt = 0;
         currentTalkArr = script;
         changectrlMode("talk");
+        // Every conversation puts away the first-visit hint for good: it holds nothing needed later.
         Show("gamePlayBtnWrap", false);
         talkLongNext();
     }
@@ -81,8 +82,6 @@ public sealed partial class GamePlayUI
         changectrlMode("3d");
         talk("レナ", 0, "");
         blinkNextBtn(0);
-        // Every conversation hides the play buttons; they come back with exploration.
-        Show("gamePlayBtnWrap", true);
         updateFlag();
         alertTutorialEnd();
         if (Fm.isSpop) Show("spopCloseBtn", true);
