@@ -25,69 +25,40 @@ public sealed class Tweener
     public Tween Value(float from, float to, float duration, Action<float> onStep, object? target = null) =>
         Add(new Tween(target, duration, p => onStep(from + (to - from) * p)));
 
-    public Tween Move(Node node, Vec2 to, float duration)
-    {
-        Vec2 from = default;
-        var t = new Tween(node, duration, p => node.Position = Vec2.Lerp(from, to, p));
-        t.OnStart(() => from = node.Position);
-        return Add(t);
-    }
+    public Tween Move(Node node, Vec2 to, float duration) =>
+        Animate(node, () => node.Position, v => node.Position = v, to, duration, Vec2.Lerp);
 
-    public Tween MoveX(Node node, float to, float duration)
-    {
-        float from = 0;
-        var t = new Tween(node, duration, p => node.Position = node.Position with { X = from + (to - from) * p });
-        t.OnStart(() => from = node.Position.X);
-        return Add(t);
-    }
+    public Tween MoveX(Node node, float to, float duration) =>
+        Animate(node, () => node.Position.X, x => node.Position = node.Position with { X = x }, to, duration, Lerp);
 
-    public Tween MoveY(Node node, float to, float duration)
-    {
-        float from = 0;
-        var t = new Tween(node, duration, p => node.Position = node.Position with { Y = from + (to - from) * p });
-        t.OnStart(() => from = node.Position.Y);
-        return Add(t);
-    }
+    public Tween MoveY(Node node, float to, float duration) =>
+        Animate(node, () => node.Position.Y, y => node.Position = node.Position with { Y = y }, to, duration, Lerp);
 
-    public Tween ScaleTo(Node node, Vec2 to, float duration)
-    {
-        Vec2 from = default;
-        var t = new Tween(node, duration, p => node.Scale = Vec2.Lerp(from, to, p));
-        t.OnStart(() => from = node.Scale);
-        return Add(t);
-    }
+    public Tween ScaleTo(Node node, Vec2 to, float duration) =>
+        Animate(node, () => node.Scale, v => node.Scale = v, to, duration, Vec2.Lerp);
 
     public Tween ScaleTo(Node node, float to, float duration) => ScaleTo(node, new Vec2(to, to), duration);
 
-    public Tween RotateTo(Node node, float degrees, float duration)
-    {
-        float from = 0;
-        var t = new Tween(node, duration, p => node.Rotation = from + (degrees - from) * p);
-        t.OnStart(() => from = node.Rotation);
-        return Add(t);
-    }
+    public Tween RotateTo(Node node, float degrees, float duration) =>
+        Animate(node, () => node.Rotation, r => node.Rotation = r, degrees, duration, Lerp);
 
-    public Tween FadeTo(Node node, float alpha, float duration)
-    {
-        float from = 0;
-        var t = new Tween(node, duration, p => node.Alpha = from + (alpha - from) * p);
-        t.OnStart(() => from = node.Alpha);
-        return Add(t);
-    }
+    public Tween FadeTo(Node node, float alpha, float duration) =>
+        Animate(node, () => node.Alpha, a => node.Alpha = a, alpha, duration, Lerp);
 
-    public Tween FillTo(Node node, float amount, float duration)
-    {
-        float from = 0;
-        var t = new Tween(node, duration, p => node.FillAmount = from + (amount - from) * p);
-        t.OnStart(() => from = node.FillAmount);
-        return Add(t);
-    }
+    public Tween FillTo(Node node, float amount, float duration) =>
+        Animate(node, () => node.FillAmount, f => node.FillAmount = f, amount, duration, Lerp);
 
-    public Tween TintTo(Node node, Color to, float duration)
+    public Tween TintTo(Node node, Color to, float duration) =>
+        Animate(node, () => node.Tint, c => node.Tint = c, to, duration, Color.Lerp);
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>A tween of one property of a node, from wherever it is when the tween starts (after its delay).</summary>
+    private Tween Animate<T>(Node node, Func<T> read, Action<T> write, T to, float duration, Func<T, T, float, T> lerp)
     {
-        Color from = default;
-        var t = new Tween(node, duration, p => node.Tint = Color.Lerp(from, to, p));
-        t.OnStart(() => from = node.Tint);
+        var from = default(T)!;
+        var t = new Tween(node, duration, p => write(lerp(from, to, p)));
+        t.OnStart(() => from = read());
         return Add(t);
     }
 
