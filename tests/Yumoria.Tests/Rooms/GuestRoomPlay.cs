@@ -62,7 +62,20 @@ internal sealed class GuestRoomPlay : IDisposable
         }
     }
 
-    public void Must(string lines) => H.Must(lines.Replace("; ", "\n"));
+    public void Must(string lines)
+    {
+        H.Must(lines.Replace("; ", "\n"));
+        _framesSinceMark = 0;
+    }
+
+    private int _framesSinceMark;
+
+    /// <summary>Lets game time run until that many seconds after the last driver command.</summary>
+    public void At(float seconds)
+    {
+        var target = (int)MathF.Round(seconds * 60f);
+        for (; _framesSinceMark < target; _framesSinceMark++) H.Game.Frame(Yumoria.Engine.Timing.GameClock.FixedStep);
+    }
 
     public Node Node(string name) => H.Game.Director.Current!.Nodes.Find(name) ?? throw new Xunit.Sdk.XunitException($"the play screen has no node {name}");
 
