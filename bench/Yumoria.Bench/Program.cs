@@ -4,7 +4,7 @@ using Yumoria.Bench;
 using Yumoria.Desktop.Platform;
 
 // Benchmarks of the game, run by hand under a (virtual) screen:
-//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Yumoria.Bench [draw|start|audio|all]
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Yumoria.Bench [draw|start|refresh|audio|all]
 var mode = args.Length > 0 ? args[0] : "all";
 var scenes = BenchScene.Write(Path.Combine(Path.GetTempPath(), "yumoria3-bench-scenes"));
 
@@ -32,6 +32,8 @@ if (mode is "start" or "all")
         Console.WriteLine($"start run {run}: {line.Trim()}");
     }
 }
+
+if (mode is "refresh" or "all") RefreshBench.Run();
 
 if (mode is "audio" or "all")
 {

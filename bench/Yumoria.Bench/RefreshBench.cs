@@ -37,9 +37,34 @@ public static class RefreshBench
                 SceneRefresh.Everywhere.Apply(play);
                 busiest.Apply(play);
             });
+            // The refresh and the serialisation, without the disk.
+            var record = Gm.files[Fm.fileNum];
+            var serialised = Time(() =>
+            {
+                SceneRefresh.Everywhere.Apply(play);
+                busiest.Apply(play);
+                SaveJson.Write(record);
+            });
+            // The whole save against the same bytes written with the same atomic, durable steps in a bare loop.
+            var bytes = SaveJson.Write(record);
+            var slot = Gm.SlotPath(Fm.fileNum);
+            var save = Time(() => Gm.saveFile(Fm.fileNum));
+            var bare = Time(() =>
+            {
+                var tmp = slot + ".tmp";
+                using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    f.Write(bytes);
+                    f.Flush(flushToDisk: true);
+                }
+                File.Move(tmp, slot, overwrite: true);
+            });
             Console.WriteLine($"refresh at {busiest.Name} ({busiest.Nodes.Count()} nodes): " +
                               $"median {Stats.Percentile(whole, 50):0.000} ms with the save, p99 {Stats.Percentile(whole, 99):0.000} ms; " +
                               $"rules alone median {Stats.Percentile(rules, 50) * 1000:0.0} µs over {Runs} runs");
+            Console.WriteLine($"  rules + serialisation: median {Stats.Percentile(serialised, 50) * 1000:0.0} µs ({bytes.Length} bytes)");
+            Console.WriteLine($"  save: median {Stats.Percentile(save, 50):0.000} ms; bare atomic write of the same bytes: median {Stats.Percentile(bare, 50):0.000} ms; " +
+                              $"ratio {Stats.Percentile(save, 50) / Stats.Percentile(bare, 50):0.00}");
         }
         finally
         {
