@@ -51,7 +51,7 @@ public static class AudioExport
                 continue;
             }
             var file = write(dir, name, pcm);
-            Console.WriteLine($"{file}  {pcm.Seconds,6:0.00} s  {(pcm.Loop ? "loop" : "once")}  ({library.OriginOf(name).ToString().ToLowerInvariant()})");
+            Console.WriteLine($"{file,-20} {pcm.Seconds,6:0.00} s  {(pcm.Loop ? "loop" : "once")}  ({library.OriginOf(name).ToString().ToLowerInvariant()})");
         }
         Console.WriteLine($"{library.Names.Count - failed} of {library.Names.Count} sounds written to {dir} in {clock.Elapsed.TotalSeconds:0.0} s");
         return failed == 0 ? 0 : 1;
