@@ -44,7 +44,6 @@ public sealed partial class GamePlayUI
             _ctx.Tweens.Kill(btn.tile);
             btn.tile.Scale = Vec2.Zero;
             btn.Node.Button!.Interactable = false;
-            _ctx.Nodes.UpdateLayout();
             RevealInBar(btn.Node);
         }
         var tw = _ctx.Tweens;

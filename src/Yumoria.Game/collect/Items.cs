@@ -140,6 +140,7 @@ public sealed partial class GamePlayUI
     /// </summary>
     public Vec2 ItemSlotCentre(int k)
     {
+        LayOutBar();
         if (k >= 0 && k < Fm.itemBtnCurrentList.Count && Fm.itemBtnCurrentList[k].Tree is not null)
             return Fm.itemBtnCurrentList[k].CanvasPosition;
         k = Math.Max(k, 0);
@@ -149,12 +150,23 @@ public sealed partial class GamePlayUI
     /// <summary>Scrolls the bar just enough for a button to be wholly in its window.</summary>
     private void RevealInBar(Node slot)
     {
+        LayOutBar();
         if (N("itemBtnScroll") is not { Scroll: { } scroll } view) return;
         var window = view.WorldTransform.Apply(view.OwnBounds);
         var b = slot.WorldBounds();
         if (window.IsEmpty || b.IsEmpty) return;
         if (b.Right > window.Right) scroll.ScrollBy(view, b.Right - window.Right);
         else if (b.Left < window.Left) scroll.ScrollBy(view, b.Left - window.Left);
+    }
+
+    /// <summary>
+    /// Lays the bar out now rather than at the end of the frame, so that a button added or
+    /// hidden by this tap is already in its place when something flies to it.
+    /// </summary>
+    private void LayOutBar()
+    {
+        if (N("itemBtnList") is { List: { } list } row) list.Apply(row);
+        if (N("itemBtnScroll") is { Scroll: { } scroll } view) scroll.Measure(view);
     }
 
     // ---- the tap cycle ----------------------------------------------------------------------------
