@@ -67,7 +67,7 @@ public static class DesktopAudio
         }
         catch (NoAudioHardwareException e)
         {
-            problem = "no audio device could be opened (" + e.Message + ")";
+            problem = "no audio device could be opened (" + e.Message.TrimEnd('.') + ")";
         }
         catch (Exception e)
         {

@@ -22,6 +22,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     private float _music;
     private float _effects;
     private bool _windowActive = true;
+    private bool _disposed;
 
     /// <summary>What the backend knows of one source besides what the source itself keeps.</summary>
     private sealed class Channel
@@ -91,6 +92,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public void Play(AudioSource source)
     {
+        if (_disposed) return; // the last frame after shutdown
         var ch = ChannelOf(source);
         ch.Voice?.Stop();
         ch.Sounding = ch.HeldByWindow = ch.Waiting = false;
@@ -129,6 +131,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
+        if (_disposed) return;
         var ch = ChannelOf(source);
         ch.Voice?.Stop();
         ch.Sounding = ch.HeldByWindow = ch.Waiting = false;
@@ -136,6 +139,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public void Pause(AudioSource source)
     {
+        if (_disposed) return;
         var ch = ChannelOf(source);
         if (ch.Sounding) ch.Voice!.Pause();
         ch.Sounding = false;
@@ -145,6 +149,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public void Resume(AudioSource source)
     {
+        if (_disposed) return;
         var ch = ChannelOf(source);
         if (ch.Voice is null || ch.Waiting) return; // not started yet: it starts when ready (see Update)
         if (!Audible)
@@ -158,6 +163,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public void VolumeChanged(AudioSource source)
     {
+        if (_disposed) return;
         var ch = ChannelOf(source);
         if (ch.Voice is not null) ch.Voice.Volume = VolumeOf(source);
     }
@@ -170,6 +176,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public void Update(AudioSystem system)
     {
+        if (_disposed) return;
         foreach (var ch in _channels.Values)
         {
             if (ch.Waiting && Audible && ch.Source.State == PlayState.Playing && _sounds.TryGet(ch.Source.Name, out var pcm))
@@ -200,6 +207,8 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         foreach (var ch in _channels.Values) ch.Voice?.Dispose();
         _channels.Clear();
         _voices.Dispose();

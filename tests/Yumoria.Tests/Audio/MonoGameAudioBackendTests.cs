@@ -190,6 +190,22 @@ public class MonoGameAudioBackendTests
     }
 
     [Fact]
+    public void After_shutdown_the_game_may_still_play_stop_and_update_without_harm()
+    {
+        _sounds.Ready.Add("bgm_main");
+        var (audio, backend) = Make();
+        audio["bgm_main"].Play();
+        backend.Dispose();
+        audio["bgm_main"].Play();
+        audio["se_tap"].Play();
+        audio["bgm_main"].Pause();
+        audio.GlobalVolume = 0;
+        audio.Update();
+        backend.SetWindowActive(false);
+        Assert.Equal(new[] { "play" }, _voices.Made["bgm_main"].Calls);
+    }
+
+    [Fact]
     public void Without_a_soundfont_the_silent_backend_is_chosen_with_one_log_line()
     {
         var log = new MemoryLog();
