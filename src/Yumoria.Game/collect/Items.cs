@@ -27,7 +27,7 @@ public sealed partial class GamePlayUI
     public const string TutorialDoneNotice = "全部見つけました。\nドアを出て大浴場に\n向かいましょう。";
 
     /// <summary>Towel, shirt and card key: what the first chapter asks the player to find.</summary>
-    private static readonly int[] TutorialItems = { 1, 2, 3 };
+    private static readonly int[] TutorialItems = { ItemId.Towel, ItemId.Shirt, ItemId.Cardkey };
 
     /// <summary>Side event 2: show Junki eight different items.</summary>
     private const int JunkiCollectionEvent = 2;

@@ -74,5 +74,5 @@ public static class GuestRoomLines
     private static readonly RoomLine Silence = new("レナ", 0, "");
 
     /// <summary>The line of that key; a key the table lacks says nothing (the floor's tests play every case).</summary>
-    public static RoomLine Get(string key) => All.TryGetValue(key, out var line) ? line : Silence;
+    public static RoomLine Line(string key) => All.TryGetValue(key, out var line) ? line : Silence;
 }

@@ -1,4 +1,5 @@
 using Yumoria.Engine.Nodes;
+using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 
 namespace Yumoria.Game.Play;
@@ -50,6 +51,16 @@ public sealed partial class GamePlayUI
 
     /// <summary>The roof (floor 3).</summary>
     partial void searchRoomFR(string key);
+
+    // ---- helpers the floor handlers share ------------------------------------------------------
+
+    /// <summary>Says a line of a floor's table.</summary>
+    public void talk(RoomLine line) => talk(line.Speaker, line.Face, line.Text);
+
+    /// <summary>The item's state: below 1 never had, above 0 had, 99 used up.</summary>
+    private static int Held(int item) => Fm.itemArr[item];
+
+    private bool Equipped(int item) => eqItem == item;
 
     /// <summary>Opens a close-up panel over the view. One already open stays; the new one is the one tracked.</summary>
     public void spop(Node pop)

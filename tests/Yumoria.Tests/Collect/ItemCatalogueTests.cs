@@ -36,6 +36,15 @@ public class ItemCatalogueTests
     }
 
     [Fact]
+    public void Each_named_id_is_the_item_of_that_key()
+    {
+        var named = typeof(ItemId).GetFields().ToDictionary(f => f.Name, f => (int)f.GetRawConstantValue()!);
+        Assert.Equal(Item.Count, named.Count);
+        foreach (var (name, id) in named)
+            Assert.True(string.Equals(name, Item.Key(id), StringComparison.OrdinalIgnoreCase), $"ItemId.{name} is {id}, whose key is {Item.Key(id)}");
+    }
+
+    [Fact]
     public void Every_item_has_a_description_and_only_the_two_barrier_stones_share_one()
     {
         var d = Descriptions();

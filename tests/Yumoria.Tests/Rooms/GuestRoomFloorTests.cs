@@ -177,6 +177,6 @@ public class GuestRoomFloorTests : IDisposable
             .SelectMany(p => TalkTextRules.Problems(p.Value.Text).Select(x => $"{p.Key}: {x}"))
             .ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        Assert.Equal("回収", GuestRoomLines.Get("pop_mouse_hole.collect").Text);
+        Assert.Equal("回収", GuestRoomLines.Line("pop_mouse_hole.collect").Text);
     }
 }
