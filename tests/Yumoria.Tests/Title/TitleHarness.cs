@@ -112,6 +112,14 @@ public sealed class TitleHarness : IDisposable
         for (var i = 0; i < (int)MathF.Round(seconds * 60); i++) Game.Frame(GameClock.FixedStep);
     }
 
+    /// <summary>Turns the mouse wheel over a scroll view's window (positive: towards the end of its list).</summary>
+    public void WheelOver(string scrollView, float notches)
+    {
+        var view = Node(scrollView);
+        Game.Wheel(Game.View.ToWindow(view.WorldTransform.Apply(view.OwnBounds).Center), notches);
+        Frames(0.05f);
+    }
+
     /// <summary>From the title into slot n's continue menu (the slot must hold a started game).</summary>
     public void OpenContinueMenu(int n = 0) => Must($"tap startBtn\nexpect screen saveData\npress onFileBtn {n}\nexpect screen continue");
 
