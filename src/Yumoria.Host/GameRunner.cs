@@ -28,8 +28,10 @@ public sealed class GameRunner
         Audio = new AudioSystem(audio);
         Resources = new ResourceLibrary(paths.Resources, log);
         Services = services ?? new Services();
-        Services.Set(settings).Set(paths)
-            .Set(new Yumoria.Game.Play.DeveloperSequences(settings.DeveloperSequence, settings.AdSwitchSequence));
+        Services.Set(settings).Set(paths);
+        // A host (or a test) may bring its own sequences; otherwise they are the settings'.
+        if (Services.TryGet<Yumoria.Game.Play.DeveloperSequences>() is null)
+            Services.Set(new Yumoria.Game.Play.DeveloperSequences(settings.DeveloperSequence, settings.AdSwitchSequence));
         // Where the game's links may lead: the build's own addresses and nothing else. The host
         // brings the browser, the share sheet and the review prompt; without them links do nothing.
         if (Services.TryGet<Yumoria.Game.Platform.LinkAddresses>() is null)
