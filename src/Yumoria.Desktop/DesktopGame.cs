@@ -94,6 +94,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         try
         {
             _game.Start(StartScreens.Prepare(_game, _cl));
+            StartScreens.Preview(_game, _cl);
         }
         catch (SceneLoadException e)
         {

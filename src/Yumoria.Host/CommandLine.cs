@@ -13,6 +13,9 @@ public sealed record CommandLine
     public string? ExtraScenes { get; init; }
     public string? ContentDir { get; init; }
     public string? ExportAudioDir { get; init; }
+
+    /// <summary>A conversation to play as soon as the play screen has started (writers preview their scripts).</summary>
+    public string? Talk { get; init; }
     public int? WindowWidth { get; init; }
     public int? WindowHeight { get; init; }
     public bool Help { get; init; }
@@ -27,6 +30,7 @@ public sealed record CommandLine
         "  --slot N          the save slot 0, 1 or 2 for --start MainGame\n" +
         "  --scenes DIR      another folder of screens (samples, tests)\n" +
         "  --size WxH        the window's size in pixels\n" +
+        "  --talk SCRIPT     with --start MainGame: play that conversation at once (to preview it)\n" +
         "  --export-audio DIR  write every music track and effect as WAV files, then exit";
 
     /// <summary>Parses the arguments; on a bad command line returns null with the reason.</summary>
@@ -60,6 +64,7 @@ public sealed record CommandLine
                     case "--scenes": c = c with { ExtraScenes = Value() }; break;
                     case "--content": c = c with { ContentDir = Value() }; break;
                     case "--export-audio": c = c with { ExportAudioDir = Value() }; break;
+                    case "--talk": c = c with { Talk = Value() }; break;
                     case "--size":
                         var size = Value().Split('x');
                         if (size.Length != 2 || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 64 || h < 64 || w > 16384 || h > 16384)

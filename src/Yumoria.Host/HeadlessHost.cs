@@ -37,6 +37,7 @@ public static class HeadlessHost
             var game = new GameRunner(paths, settings, log, new SilentAudioBackend(), extraScenes: cl.ExtraScenes);
             var start = StartScreens.Prepare(game, cl);
             game.Start(start);
+            StartScreens.Preview(game, cl);
             var driver = new ScriptDriver(game, new GameInspector(game), output, null);
             foreach (var _ in driver.Run(commands)) game.Frame(GameClock.FixedStep);
             return driver.ExitCode ?? 1;
@@ -68,5 +69,17 @@ public static class StartScreens
         Yumoria.Game.State.Gm.makeJson();
         if (Yumoria.Game.State.Gm.loadFile(cl.Slot) is null) Yumoria.Game.State.Gm.resetSaveData(cl.Slot);
         return cl.Start;
+    }
+
+    /// <summary>--talk: the named conversation starts over the freshly started play screen.</summary>
+    public static void Preview(GameRunner game, CommandLine cl)
+    {
+        if (cl.Talk is not { } name || game.Director.Current?.Controller is not Yumoria.Game.Play.GamePlayUI play) return;
+        if (!Yumoria.Game.Dialogue.Tkar.Has(name))
+        {
+            game.Log.Warn($"there is no conversation named \"{name}\"");
+            return;
+        }
+        play.talkLongStart(Yumoria.Game.Dialogue.Tkar.Script(name));
     }
 }

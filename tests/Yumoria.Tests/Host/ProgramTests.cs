@@ -44,6 +44,15 @@ public class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_conversation_can_be_previewed_over_the_play_screen()
+    {
+        var data = Path.Combine(_dir, "data");
+        var r = Run("--headless", "--data", data, "--start", "MainGame", "--talk", "frontYukadan",
+            "--script", Script("expect mode talk\nexpect text 歩行浴\ntalkthrough\nexpect mode 3d"));
+        Assert.Equal("ok: 4 commands", r.Out.Trim());
+    }
+
+    [Fact]
     public void A_bad_command_line_exits_2_with_the_usage()
     {
         var r = Run("--headless");
