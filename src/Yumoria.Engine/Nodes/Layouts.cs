@@ -88,10 +88,12 @@ public sealed class ScrollView
         if (content is null) { MaxOffset = 0; return; }
         if (!_restKnown) { _contentRest = content.Position; _restKnown = true; }
         var window = owner.OwnBounds;
-        var b = content.ContentBounds();
+        // Where the content reaches at rest, in the window's frame: scrolling ends when its far edge
+        // meets the window's far edge, wherever the content starts inside the window.
+        var rest = Affine.Trs(_contentRest, content.Rotation, content.Scale).Apply(content.ContentBounds());
         MaxOffset = Direction == ListDirection.Vertical
-            ? MathF.Max(0, b.Height - window.Height)
-            : MathF.Max(0, b.Width - window.Width);
+            ? MathF.Max(0, window.Bottom - rest.Bottom)
+            : MathF.Max(0, rest.Right - window.Right);
         Offset = Math.Clamp(Offset, 0, MaxOffset);
         Place(owner);
     }

@@ -41,6 +41,11 @@ public sealed partial class GamePlayUI
         }
         if (N("spotText") is { } caption) (caption.Text ??= new Engine.Text.TextBlock()).Markup = nextSpot.label;
         showMoveButtons(nextSpot.moveBtn[0], nextSpot.moveBtn[1], nextSpot.moveBtn[2], nextSpot.moveBtn[3]);
+        // The first three hint markers point at the living room's things and arrows; only its refresh
+        // shows them, so they must not linger over the other views.
+        if (nextSpot.name != "f8_main")
+            for (var i = 0; i <= 2; i++)
+                if (Tutorial(i) is { } marker) marker.Shown = false;
         updateFlag();
         afterMovePlayer();
     }
