@@ -23,7 +23,11 @@ using var log = new FileLog(paths.LogFile);
 var settings = GameSettings.Load(paths.SettingsFile, log);
 
 if (cl.ExportAudioDir is { } exportDir)
-    return Yumoria.Audio.AudioExport.Run(exportDir, Yumoria.Desktop.Audio.DesktopAudio.OptionsFor(paths, settings), log);
+{
+    var options = Yumoria.Desktop.Audio.DesktopAudio.OptionsFor(paths, settings);
+    var code = Yumoria.Audio.AudioExport.Run(exportDir, options, log);
+    return code != 0 || !cl.Waveforms ? code : Yumoria.Audio.AudioExport.Waveforms(exportDir, options, log);
+}
 
 List<ScriptCommand>? script = null;
 if (cl.Script is not null)

@@ -14,6 +14,9 @@ public sealed record CommandLine
     public string? ContentDir { get; init; }
     public string? ExportAudioDir { get; init; }
 
+    /// <summary>With --export-audio: write a waveform picture of each sound too.</summary>
+    public bool Waveforms { get; init; }
+
     /// <summary>A conversation to play as soon as the play screen has started (writers preview their scripts).</summary>
     public string? Talk { get; init; }
     public int? WindowWidth { get; init; }
@@ -31,7 +34,8 @@ public sealed record CommandLine
         "  --scenes DIR      another folder of screens (samples, tests)\n" +
         "  --size WxH        the window's size in pixels\n" +
         "  --talk SCRIPT     with --start MainGame: play that conversation at once (to preview it)\n" +
-        "  --export-audio DIR  write every music track and effect as WAV files, then exit";
+        "  --export-audio DIR  write every music track and effect as WAV files, then exit\n" +
+        "  --waveforms       with --export-audio: also a PNG of each sound's waveform";
 
     /// <summary>Parses the arguments; on a bad command line returns null with the reason.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string error)
@@ -65,6 +69,7 @@ public sealed record CommandLine
                     case "--content": c = c with { ContentDir = Value() }; break;
                     case "--export-audio": c = c with { ExportAudioDir = Value() }; break;
                     case "--talk": c = c with { Talk = Value() }; break;
+                    case "--waveforms": c = c with { Waveforms = true }; break;
                     case "--size":
                         var size = Value().Split('x');
                         if (size.Length != 2 || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h) || w < 64 || h < 64 || w > 16384 || h > 16384)
