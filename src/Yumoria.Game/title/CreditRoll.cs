@@ -53,7 +53,9 @@ public sealed partial class TitleScreen
         if (txt is not null && n < creditStrings.Length)
         {
             _ctx.Tweens.Kill(txt);
-            (txt.Text ??= new TextBlock()).Markup = creditStrings[n];
+            var text = txt.Text ??= new TextBlock();
+            text.Markup = creditStrings[n];
+            CentreOnItsHeight(txt, CreditPageCentreY);
             Fade(txt, 0, 1, 1, 0);
         }
         yield return Wait(2.5f);
@@ -65,6 +67,20 @@ public sealed partial class TitleScreen
     }
 
     public void nextCredit() => showCreditPage(creditPage);
+
+    /// <summary>Where the middle of a credit page sits on the canvas (a little above the screen's centre).</summary>
+    private const float CreditPageCentreY = 60;
+
+    /// <summary>Moves a text's first baseline so that all its lines together sit centred on y.</summary>
+    private static void CentreOnItsHeight(Engine.Nodes.Node node, float y)
+    {
+        if (node.Text is not { } t) return;
+        t.Anchor = t.Anchor with { Y = 0 };
+        var area = TextArea(t);
+        var local = y - node.CanvasPosition.Y;
+        t.Anchor = t.Anchor with { Y = local - (area.Top + area.Bottom) / 2f };
+        node.OwnBounds = TextArea(t);
+    }
 
     /// <summary>The good ending goes on to the epilogue on the play screen; the others to the end card here.</summary>
     private void AfterCredits()
