@@ -88,7 +88,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer = new SceneRenderer(GraphicsDevice, _textures, new TextRenderer(_font));
         // Sound needs the game object to exist; without a device or a SoundFont it is silence and one log line.
         _audio = DesktopAudio.Create(DesktopAudio.OptionsFor(_paths, _settings), _log);
-        _game = new GameRunner(_paths, _settings, _log, _audio, extraScenes: _cl.ExtraScenes);
+        // The browser, the clipboard and the store page: what links, shares and reviews reach on a desktop.
+        var services = DesktopPlatform.Register(new Services(), _settings, _log);
+        _game = new GameRunner(_paths, _settings, _log, _audio, services, _cl.ExtraScenes);
         _game.View = CurrentView();
         _game.Director.ScreenLoaded += OnScreenLoaded;
         try
@@ -149,12 +151,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void PrewarmVisible(Screen screen)
     {
         var scale = _game.View.Scale;
-        var wanted = new HashSet<Yumoria.Engine.Nodes.Node>(ReferenceEqualityComparer.Instance);
         foreach (var g in SceneRenderer.Groups(screen.Nodes.Root))
-            if (g.Shown && !g.IsTemplate) wanted.Add(g);
-        if (screen.Controller is IPrefetchHints hints)
-            foreach (var n in hints.UpcomingNodes()) wanted.Add(SceneRenderer.GroupOf(n));
-        foreach (var g in wanted) _textures.Prewarm(g, SceneRenderer.PicturesUnder(g), scale);
+            if (g.Shown && !g.IsTemplate) _textures.Prewarm(g, SceneRenderer.PicturesUnder(g), scale);
+        if (screen.Controller is not IPrefetchHints hints) return;
+        // Hints come most likely first (the next views, then the close-ups); later ones wait until
+        // the workers are free, so the views the player walks into are never queued behind them.
+        var first = true;
+        foreach (var n in hints.UpcomingNodes())
+        {
+            var g = SceneRenderer.GroupOf(n);
+            var urgent = !n.Name.StartsWith("pop_", StringComparison.Ordinal);
+            if (!urgent && !first && _textures.PendingCount > 0) break;
+            if (!urgent) first = false;
+            _textures.Prewarm(g, SceneRenderer.PicturesUnder(g), scale);
+        }
     }
 
     private void ToggleFullscreen()

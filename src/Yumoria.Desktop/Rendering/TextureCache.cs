@@ -29,9 +29,11 @@ public sealed class TextureCache : IDisposable
     private readonly ILog _log;
     private readonly Dictionary<object, Group> _groups = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, (int Bucket, Sprite? Sprite, Group Group, int Generation)> _recent = new(ReferenceEqualityComparer.Instance);
-    private readonly SemaphoreSlim _workers = new(Math.Max(1, Environment.ProcessorCount - 1));
+    // Rasterizing leaves most cores to the frame itself (and to a software GL driver's own threads).
+    private readonly SemaphoreSlim _workers = new(Math.Clamp(Environment.ProcessorCount / 3, 1, 4));
     private readonly HashSet<string> _failed = new();
     private long _frame;
+    private int _lateLogged;
 
     public TextureCache(GraphicsDevice device, ILog log)
     {
@@ -50,6 +52,9 @@ public sealed class TextureCache : IDisposable
     public long Bytes => _groups.Values.Sum(g => g.Atlas.Bytes);
 
     public bool IsWarming => _groups.Values.Any(g => !g.Pending.IsEmpty);
+
+    /// <summary>Pictures still being rasterized in the background.</summary>
+    public int PendingCount => _groups.Values.Sum(g => g.Pending.Count);
 
     public string Describe() =>
         $"{Count} pictures in {_groups.Count} groups, {_groups.Values.Sum(g => g.Atlas.PageCount)} atlas pages and {_groups.Values.Sum(g => g.Atlas.LooseCount)} own textures, {Bytes / (1024 * 1024)} MB of texture";
@@ -87,9 +92,13 @@ public sealed class TextureCache : IDisposable
         var key = (picture.Key, bucket);
         if (!group.Entries.TryGetValue(key, out var sprite))
         {
-            var image = group.Pending.TryRemove(key, out var job) ? job.Result : Raster(picture, BucketScale(bucket));
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            var waited = group.Pending.TryRemove(key, out var job);
+            var image = waited ? job!.Result : Raster(picture, BucketScale(bucket));
             sprite = Upload(group, image);
             group.Entries[key] = sprite;
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (ms > 8 && _lateLogged++ < 20) _log.Info($"picture {picture.Key} was {(waited ? "still being prepared" : "not prepared")}: {ms:0} ms");
         }
         _recent[picture] = (bucket, sprite, group, group.Generation);
         return sprite;

@@ -58,6 +58,10 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
         // 3–5
         Fm.resetFlag();
         createSpot();
+        // Only the current spot's view is ever shown; the scene data may leave one on (the living
+        // room), and a view left on under another would still take that view's taps.
+        foreach (var spot in spots.Spots)
+            if (spot.sceneObject is { } view) view.Shown = false;
         currentSpop = N("pop_river");
         // 6
         if (N("mask") is { } mask)

@@ -165,12 +165,19 @@ public sealed partial class GamePlayUI
     /// <summary>True from the start of a blackout until the mask has faded back out.</summary>
     public bool IsBlackout { get; private set; }
 
-    /// <summary>The views one step away, which the renderer prepares before the player gets there.</summary>
+    private IEnumerable<Spot> Neighbours(Spot s) =>
+        new[] { s.nextSpot_L, s.nextSpot_R, s.nextSpot_F, s.nextSpot_B }.Where(n => !ReferenceEquals(n, spots.dummy));
+
+    /// <summary>The views one and two steps away, which the renderer prepares before the player gets there.</summary>
     public IEnumerable<Engine.Nodes.Node> UpcomingNodes()
     {
         if (Fm.currentSpot is not { } here) yield break;
-        foreach (var next in new[] { here.nextSpot_L, here.nextSpot_R, here.nextSpot_F, here.nextSpot_B })
-            if (!ReferenceEquals(next, spots.dummy) && next.sceneObject is { } view) yield return view;
+        var near = Neighbours(here).ToList();
+        foreach (var next in near)
+            if (next.sceneObject is { } view) yield return view;
+        // Two steps away, for a player who walks on without stopping.
+        foreach (var next in near.SelectMany(Neighbours).Distinct())
+            if (next != here && next.sceneObject is { } view) yield return view;
         // The close-up panels drawn with this view open from it.
         if (here.sceneObject?.Parent is { } file)
             foreach (var n in file.Children)

@@ -17,7 +17,8 @@ public sealed class GameInspector : IGameInspector
     private GamePlayUI? Play => _game.Director.Current?.Controller as GamePlayUI;
     private TitleScreen? Title => _game.Director.Current?.Controller as TitleScreen;
 
-    public bool IsBusy => Play?.IsBlackout == true;
+    /// <summary>A blackout on the play screen, or the title screen sliding between its screens.</summary>
+    public bool IsBusy => Play?.IsBlackout == true || Title?.IsTransitioning == true;
 
     public Node? ItemButton(int id) => Play?.ItemButton(id);
 
