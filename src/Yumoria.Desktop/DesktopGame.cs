@@ -187,8 +187,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_game is not null) Rescale();
     }
 
+    /// <summary>
+    /// A fault in the game's logic is logged and play goes on: the slot on disk is always whole
+    /// (saves are atomic), and a player would rather keep playing than lose the window. A script
+    /// (a test) lets the fault through, so it fails where it happened.
+    /// </summary>
+    private void Guarded(Action step)
+    {
+        if (_script is not null) { step(); return; }
+        try { step(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (_faultsLogged.Add(e.GetType().Name + e.Message)) _log.Error("a step of the game failed and was skipped: " + e);
+        }
+    }
+
     private readonly List<double> _frameMs = new();
     private int _slowFramesLogged;
+    private readonly HashSet<string> _faultsLogged = new();
     private long _frameStart;
 
     protected override void Update(GameTime gameTime)
@@ -196,7 +212,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_game is null) return;
         Rescale();
-        if (IsActive) ReadInput();
+        if (IsActive) Guarded(ReadInput);
         // A screenshot asked for by the script is taken of this very state: hold the game until drawn.
         if (_pendingScreenshot is not null) return;
         if (_scriptEnded)
@@ -214,7 +230,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (_pendingScreenshot is not null) return;
         var dt = _script is not null ? GameClock.FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        _game.Frame(dt);
+        Guarded(() => _game.Frame(dt));
         if (_game.Director.Current is { } current && _game.Clock.Frame % 15 == 0) PrewarmVisible(current);
         _textures.UploadReady(TimeSpan.FromMilliseconds(4));
         if (_warming && !_textures.IsWarming) WarmedUp();
