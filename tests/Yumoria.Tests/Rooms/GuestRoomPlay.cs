@@ -49,18 +49,8 @@ internal sealed class GuestRoomPlay : IDisposable
         return this;
     }
 
-    private static IEnumerable<(string Key, int Index, int Value)> Entries(string state)
-    {
-        foreach (var entry in state.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var eq = entry.IndexOf('=');
-            var name = entry[..eq];
-            var value = int.Parse(entry[(eq + 1)..], CultureInfo.InvariantCulture);
-            var bracket = name.IndexOf('[');
-            if (bracket < 0) yield return (name, -1, value);
-            else yield return (name[..bracket], int.Parse(name[(bracket + 1)..^1], CultureInfo.InvariantCulture), value);
-        }
-    }
+    // The state text is the scene refresh tests' own: "iceBoy=2 item[29]=1".
+    private static IEnumerable<(string Key, int Index, int Value)> Entries(string state) => RefreshPlay.Entries(state);
 
     public void Must(string lines)
     {
