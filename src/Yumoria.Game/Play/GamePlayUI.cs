@@ -14,8 +14,8 @@ namespace Yumoria.Game.Play;
 
 /// <summary>
 /// The play screen's controller. It owns every node of the play screen; each subsystem of the
-/// play screen adds its operations to this class in a file of its own folder (alerts in play/,
-/// movement in world/, the scene refresh in rooms/, talk in dialogue/, …). Taps arrive by the
+/// play screen adds its operations to this class in a file of its own folder (alerts in Play/,
+/// movement in World/, the scene refresh in Rooms/, talk in Dialogue/, …). Taps arrive by the
 /// handler name the scene data binds and are answered by the method of that name.
 /// </summary>
 public sealed partial class GamePlayUI : IScreenController, IPrefetchHints

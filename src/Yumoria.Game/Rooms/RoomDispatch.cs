@@ -10,7 +10,7 @@ namespace Yumoria.Game.Play;
 /// of the seven floor handlers exactly one knows a key and the others let it pass.
 /// </summary>
 /// <remarks>
-/// Each floor's handler is a partial method implemented in that floor's own file under rooms/
+/// Each floor's handler is a partial method implemented in that floor's own file under Rooms/
 /// (the guest-room floor's is GuestRoomFloor.cs). A floor not built yet has no implementation,
 /// and its objects do nothing. See docs/adding-a-room.md.
 /// </remarks>
@@ -46,7 +46,7 @@ public sealed partial class GamePlayUI
     /// <summary>The lobby floor (floor 1).</summary>
     partial void searchRoomF1(string key);
 
-    /// <summary>The guest-room floor (floor 2): rooms/GuestRoomFloor.cs.</summary>
+    /// <summary>The guest-room floor (floor 2): Rooms/GuestRoomFloor.cs.</summary>
     partial void searchRoomF8(string key);
 
     /// <summary>The roof (floor 3).</summary>
