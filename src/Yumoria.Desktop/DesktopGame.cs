@@ -279,7 +279,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
             _frameMs.Add(ms);
-            if (ms > 16.7 && _slowFramesLogged++ < 10) _log.Info($"slow frame {_game.Clock.Frame}: {ms:0.0} ms ({_textures.Describe()})");
+            if (ms > 16.7 && _slowFramesLogged++ < 10) _log.Info($"slow frame {_game?.Clock.Frame}: {ms:0.0} ms ({_textures.Describe()})");
         }
         base.Draw(gameTime);
     }

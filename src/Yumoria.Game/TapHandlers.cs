@@ -14,25 +14,34 @@ public sealed class TapHandlers
 {
     private static readonly Type[] Preference = { typeof(string), typeof(int), typeof(bool), typeof(float) };
 
-    private readonly object _controller;
-    private readonly Dictionary<string, MethodInfo[]> _byName = new(StringComparer.Ordinal);
+    private readonly object[] _targets;
+    private readonly Dictionary<string, (object Target, MethodInfo[] Methods)> _byName = new(StringComparer.Ordinal);
 
-    public TapHandlers(object controller) => _controller = controller;
+    public TapHandlers(object controller, IEnumerable<object>? owners = null)
+    {
+        _targets = [controller, .. owners ?? []];
+        var claimed = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var target in _targets)
+            foreach (var name in target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public).Where(Accepts).Select(m => m.Name).Distinct())
+                if (!claimed.TryAdd(name, target))
+                    throw new InvalidOperationException($"the tap handler \"{name}\" is answered twice: by {claimed[name].GetType().Name} and {target.GetType().Name}");
+    }
 
     /// <summary>Calls the handler with the argument; false when the controller has no method that takes it.</summary>
     public bool Invoke(string handler, string arg)
     {
-        foreach (var m in Candidates(handler))
+        var (target, methods) = Candidates(handler);
+        foreach (var m in methods)
         {
             var p = m.GetParameters();
             if (p.Length == 0)
             {
-                m.Invoke(_controller, null);
+                m.Invoke(target, null);
                 return true;
             }
             if (TryConvert(arg, p[0].ParameterType, out var value))
             {
-                m.Invoke(_controller, new[] { value });
+                m.Invoke(target, new[] { value });
                 return true;
             }
         }
@@ -40,21 +49,32 @@ public sealed class TapHandlers
     }
 
     /// <summary>Whether the controller has any method that could answer this handler name.</summary>
-    public bool Knows(string handler) => Candidates(handler).Length > 0;
+    public bool Knows(string handler) => Candidates(handler).Methods.Length > 0;
 
-    private MethodInfo[] Candidates(string name)
+    private (object Target, MethodInfo[] Methods) Candidates(string name)
     {
         if (_byName.TryGetValue(name, out var found)) return found;
-        found = _controller.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public)
-            .Where(m => m.Name == name && m.ReturnType == typeof(void) && Accepts(m))
-            .OrderBy(Rank)
-            .ToArray();
+        found = (_targets[0], []);
+        foreach (var target in _targets)
+        {
+            var methods = MethodsOf(target, name);
+            if (methods.Length == 0) continue;
+            found = (target, methods);
+            break;
+        }
         _byName[name] = found;
         return found;
     }
 
+    private static MethodInfo[] MethodsOf(object target, string name) =>
+        target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .Where(m => m.Name == name && Accepts(m))
+            .OrderBy(Rank)
+            .ToArray();
+
     private static bool Accepts(MethodInfo m)
     {
+        if (m.ReturnType != typeof(void) || m.IsSpecialName || m.DeclaringType == typeof(object)) return false;
         var p = m.GetParameters();
         return p.Length == 0 || (p.Length == 1 && Array.IndexOf(Preference, p[0].ParameterType) >= 0);
     }

@@ -1,3 +1,4 @@
+using Yumoria.Game.State;
 using Yumoria.Engine.Logging;
 
 namespace Yumoria.Game.Collect;
@@ -67,6 +68,9 @@ public static class Item
     public static bool IsLoaded { get; private set; }
 
     public static bool IsId(int id) => id >= 0 && id < Count;
+
+    /// <summary>The item's state in the store: below 1 never had, 1 held, 99 used up.</summary>
+    public static int State(ItemId id) => Fm.itemArr[(int)id];
 
     public static string Key(int id) => IsId(id) ? arr[id][0] : "";
 

@@ -25,6 +25,8 @@ public sealed partial class GamePlayUI
     private Vec2? _lastRoomTap;
 
     /// <summary>Gives an item with its presentation. The text argument is not used.</summary>
+    public void getItem(ItemId id) => getItem((int)id);
+
     public void getItem(int id, string str = "")
     {
         if (!Item.IsId(id)) return;

@@ -27,7 +27,7 @@ public sealed partial class GamePlayUI
     public const string TutorialDoneNotice = "全部見つけました。\nドアを出て大浴場に\n向かいましょう。";
 
     /// <summary>Towel, shirt and card key: what the first chapter asks the player to find.</summary>
-    private static readonly int[] TutorialItems = { ItemId.Towel, ItemId.Shirt, ItemId.Cardkey };
+    private static readonly ItemId[] TutorialItems = { ItemId.Towel, ItemId.Shirt, ItemId.Cardkey };
 
     /// <summary>Side event 2: show Junki eight different items.</summary>
     private const int JunkiCollectionEvent = 2;
@@ -113,6 +113,9 @@ public sealed partial class GamePlayUI
         if (Fm.itemBtnCurrentList.Contains(slot)) RevealInBar(slot);
         return slot;
     }
+
+    /// <summary>Uses an item up: its button leaves the bar and the gap closes; nothing stays equipped.</summary>
+    public void useItem(ItemId id) => useItem((int)id);
 
     /// <summary>Uses an item up: its button leaves the bar and the gap closes; nothing stays equipped.</summary>
     public void useItem(int id)
@@ -323,7 +326,7 @@ public sealed partial class GamePlayUI
     /// <summary>Once towel, shirt and card key are all found, the notice that sends the player out, once.</summary>
     public void alertTutorialEnd()
     {
-        if (!TutorialItems.All(id => Fm.itemArr[id] > 0) || Flag("foundTutorial") > 0) return;
+        if (!TutorialItems.All(id => Item.State(id) > 0) || Flag("foundTutorial") > 0) return;
         alert(0, TutorialDoneNotice, false);
         SetFlag("foundTutorial", 99);
     }

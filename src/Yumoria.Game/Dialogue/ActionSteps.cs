@@ -1,3 +1,4 @@
+using Yumoria.Game.Collect;
 using Yumoria.Game.Dialogue;
 using Yumoria.Game.State;
 
@@ -57,7 +58,7 @@ public sealed partial class GamePlayUI
         for (var i = first; i <= last; i++) Gallery(i);
     }
 
-    private void UseItems(params int[] ids)
+    private void UseItems(params ItemId[] ids)
     {
         foreach (var id in ids) useItem(id);
     }
@@ -97,7 +98,7 @@ public sealed partial class GamePlayUI
 
     private void AnnounceTutorialFound()
     {
-        if (Fm.itemArr[1] <= 0 || Fm.itemArr[2] <= 0 || Fm.itemArr[3] <= 0 || Flag("foundTutorial") >= 1) return;
+        if (Item.State(ItemId.Towel) <= 0 || Item.State(ItemId.Shirt) <= 0 || Item.State(ItemId.Cardkey) <= 0 || Flag("foundTutorial") >= 1) return;
         SetFlag("foundTutorial", 99);
         AnnounceAtEnd(TutorialFound);
     }
@@ -109,7 +110,7 @@ public sealed partial class GamePlayUI
         foreach (var key in new[] { "telescopeVisible", "foundYosuke", "afterDinner" }) SetFlag(key, 99);
         SetFlag("chapter", 3);
         SetFlag("koji", 99);
-        useItem(38);
+        useItem(ItemId.Lens);
         AnnounceAtEnd(ConstructionOver);
     }
 

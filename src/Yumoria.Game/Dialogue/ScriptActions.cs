@@ -1,3 +1,4 @@
+using Yumoria.Game.Collect;
 using Yumoria.Game.State;
 
 namespace Yumoria.Game.Play;
@@ -30,9 +31,9 @@ public sealed partial class GamePlayUI
         // ---- the guest room, the lobby and the night the barrier came down
         ["newGame01"] = () => SetFlag("chapter", 1),
         ["ayuriUmecha01_01"] = () => SetFlag("ayuriUmecha", 99),
-        ["ayuriUmecha02_01"] = () => getItem(2),
+        ["ayuriUmecha02_01"] = () => getItem(ItemId.Shirt),
         ["ayuriUmecha02_02"] = AnnounceTutorialFound,
-        ["prologueDoor01"] = () => { UseItems(1, 2, 3); SetFlag("chapter", 2); },
+        ["prologueDoor01"] = () => { UseItems(ItemId.Towel, ItemId.Shirt, ItemId.Cardkey); SetFlag("chapter", 2); },
         ["op00"] = () => { Still("op01"); GoTo("f1_lobby"); SwitchMusic("bgm_rounge", "bgm_honobono"); },
         ["op01"] = () => { Still("op01"); GalleryRange(0, 7); updateFlag(); },
         ["op02"] = () => { Still("op02"); SwitchMusic("bgm_honobono", "bgm_fear"); },
@@ -51,8 +52,8 @@ public sealed partial class GamePlayUI
         // ---- the great bath: the barrier
         ["tansanMeat1"] = () => Reveal("bath_tansan_bg_i1"),
         ["tansanMeat2"] = () => Swap("bath_tansan_bg_i1", "bath_tansan_bg_i2"),
-        ["tansanMeat3"] = () => { getItem(23); useItem(24); },
-        ["senmenkiGirl1"] = () => { useItem(39); getItem(10); },
+        ["tansanMeat3"] = () => { getItem(ItemId.Doorstopper); useItem(ItemId.Meat); },
+        ["senmenkiGirl1"] = () => { useItem(ItemId.SenmenkiClean); getItem(ItemId.Barrierstone2); },
         ["clearBarrier1"] = () => { SetFlag("barrier", 1); updateFlag(); },
         ["clearBarrier2"] = () => { SetFlag("barrier", 99); updateFlag(); },
         ["sealNail1"] = () => { SetFlag("barrierSticker", 99); updateFlag(); },
@@ -60,8 +61,8 @@ public sealed partial class GamePlayUI
 
         // ---- guests, the roof and dinner
         ["umechaOldWoman1"] = () => CompleteEvent(0),
-        ["shunikuWakaba01"] = () => getItem(19),
-        ["frRiver1"] = () => { Reveal("pop_river_s1"); useItem(5); SetFlag("boatFloat", 1); },
+        ["shunikuWakaba01"] = () => getItem(ItemId.Shuniku),
+        ["frRiver1"] = () => { Reveal("pop_river_s1"); useItem(ItemId.Boat); SetFlag("boatFloat", 1); },
         ["frRiver2"] = () => Hide("pop_river_s1"),
         ["telescope0"] = () => Swap("pop_telescope_s1", "pop_telescope_s2"),
         ["telescope1"] = () => { hideSpop(); Still("telescope01"); },
@@ -85,15 +86,15 @@ public sealed partial class GamePlayUI
         ["iceBoy2"] = () => { Hide("pop_iceBoy_boy", "f1_rounge_boy"); SetFlag("iceBoy", 99); },
         ["iceBoy3"] = () => CompleteEvent(1),
         ["f1_rounge_guy1_1"] = () => SetFlag("coupleKey", 1),
-        ["table1_mom1"] = () => { useItem(31); getItem(41); },
+        ["table1_mom1"] = () => { useItem(ItemId.Shoe); getItem(ItemId.Hose); },
         ["pianoMusic1"] = () => { SetFlag("soundtest", 99); AnnounceAtEnd(SoundTestOpened); },
-        ["pianoMan1"] = () => getItem(8),
+        ["pianoMan1"] = () => getItem(ItemId.Toketoke),
         ["canPiano1"] = () => { SetFlag("playedPiano", 2); updateFlag(); },
         ["piano1"] = () => { Gallery(20); Still("piano01"); },
         ["piano2"] = () => { StillOff(); Reveal("piano02"); },
         ["piano3"] = () => { Hide("piano02"); SetFlag("playedPiano", 99); },
         ["sawing1"] = () => { Gallery(18); Still("sawing01"); },
-        ["sawing2"] = () => { StillOff(); UseItems(35, 26); getItem(29); },
+        ["sawing2"] = () => { StillOff(); UseItems(ItemId.Beltleather, ItemId.Beltbuckle); getItem(ItemId.Warpbelt); },
         ["sawing3"] = () => AnnounceAtEnd(WarpOpened),
 
         // ---- the lift, the posters and Junki
@@ -101,17 +102,17 @@ public sealed partial class GamePlayUI
         ["posterPassed1"] = () => { Hide("fb1_elevator_s1", "pop_poster_s1"); Reveal("fb1_elevator_s2", "pop_poster_s2"); },
         ["posterPassed2"] = () => { SetFlag("password", 1); hideSpop(); },
         ["sports1"] = () => Swap("pop_password_s1", "pop_password_s2"),
-        ["sports2"] = () => { Swap("pop_password_s2", "pop_password_s1"); SetFlag("password", 99); getItem(36); hideSpop(); },
+        ["sports2"] = () => { Swap("pop_password_s2", "pop_password_s1"); SetFlag("password", 99); getItem(ItemId.Powder1); hideSpop(); },
         ["junkiJoin1"] = () => { SetFlag("withJunki", 1); updateFlag(); },
         ["noOnnayu1"] = () => CompleteEvent(4),
         ["junkiSpoon1"] = () => Still("hanareJunki010"),
         ["junkiSpoon2"] = () => Still("hanareJunki020"),
-        ["junkiSpoon3"] = () => { StillOff(); SetFlag("withJunki", 99); getItem(13); },
+        ["junkiSpoon3"] = () => { StillOff(); SetFlag("withJunki", 99); getItem(ItemId.Spoon); },
 
         // ---- the restaurant and the front desk
         ["modaeGirlSaved01"] = () => enableAnimation("f1_restaurant_girl1Anime", false),
         ["modaeGirlSaved02"] = () => Swap("f1_restaurant_girl1Anime", "f1_restaurant_girl1Saved"),
-        ["modaeGirlSaved03"] = () => { SetFlag("modaeGirl", 99); useItem(16); getItem(6); },
+        ["modaeGirlSaved03"] = () => { SetFlag("modaeGirl", 99); useItem(ItemId.Book); getItem(ItemId.Umbrella); },
         ["modaeGirlSokkuri01"] = () => enableAnimation("f1_restaurant_girl1Anime", false),
         ["modaeGirlSokkuri02"] = () =>
         {
@@ -126,8 +127,8 @@ public sealed partial class GamePlayUI
         ["lobbyPanic2_1"] = () => Still("lobbyPanic02"),
         ["lobbyPanic2_2"] = () => { StillOff(); SetFlag("lobbyPanic", 2); EndTalkNow(); },
         ["lobbyPanic3_1"] = () => { Still("lobbyPanic03"); Gallery(14); },
-        ["lobbyPanic3_2"] = () => { StillOff(); SetFlag("lobbyPanic", 99); useItem(33); AnnounceAtEnd(AskTheFrontDesk); },
-        ["lobbyTv_1"] = () => getItem(34),
+        ["lobbyPanic3_2"] = () => { StillOff(); SetFlag("lobbyPanic", 99); useItem(ItemId.Incense); AnnounceAtEnd(AskTheFrontDesk); },
+        ["lobbyTv_1"] = () => getItem(ItemId.Tvkey),
         ["evCount1"] = () => CompleteEvent(12),
         ["warpCount1"] = () => CompleteEvent(9),
 
@@ -149,7 +150,7 @@ public sealed partial class GamePlayUI
         ["jacuzziTeam1_2"] = () => SetFlag("jacuzziTeam", 1),
         ["jacuzziTeam2_1"] = () => { SetFlag("jacuzziTeam", 99); Hide("fb1_jacuzziTeam"); },
         ["jacuzziPink1_1"] = () => SetFlag("jacuzziPink", 1),
-        ["jacuzziPink2_1"] = () => { SetFlag("jacuzziPink", 99); useItem(43); },
+        ["jacuzziPink2_1"] = () => { SetFlag("jacuzziPink", 99); useItem(ItemId.Accessory); },
         ["jacuzziGreen1_1"] = () => Hide("bath_bubble_green"),
         ["jacuzziGreen1_2"] = () => { GoTo("f1_lobby"); Reveal("f1_lobby_green"); },
         ["jacuzziGreen1_3"] = () => { SetFlag("jacuzziGreen", 99); Hide("f1_lobby_green"); },
@@ -162,7 +163,7 @@ public sealed partial class GamePlayUI
         ["frHole2_1"] = () => GoTo("bath_bubble"),
         ["closet1"] = () => Swap("pop_closet_s3", "pop_closet_s4"),
         ["closet2"] = () => Swap("pop_closet_s4", "pop_closet_s5"),
-        ["closet3"] = () => { useItem(15); getItem(32); },
+        ["closet3"] = () => { useItem(ItemId.Pomp); getItem(ItemId.Gumboat); },
 
         // ---- the view bath: the noodle fountain, the informant, the floor switch
         ["fountain2_1"] = () => StartSequence("fountain2_1", fountain2_1()),
@@ -172,7 +173,7 @@ public sealed partial class GamePlayUI
         ["fountain2_5"] = () => Swap(Somen(16), Somen(17)),
         ["fountain2_6"] = () => Swap(Somen(17), Somen(18)),
         ["fountain2_7"] = () => Swap(Somen(18), Somen(19)),
-        ["fountain2_8"] = () => { SetFlag("choboSwitch", 99); getItem(20); },
+        ["fountain2_8"] = () => { SetFlag("choboSwitch", 99); getItem(ItemId.Brick); },
         ["fountain2_9"] = () => { Hide(Somen(19)); hideSpop(); },
         ["badend1_1"] = () => BadEndTitlesLine(0),
         ["badend1_2"] = () => BadEndTitlesLine(3),
@@ -180,18 +181,18 @@ public sealed partial class GamePlayUI
         ["badend1_4"] = BadEndHintLine,
         ["badend2_1"] = () => CompleteEvent(11),
         ["yukashita_switch1"] = () => StartSequence("yukashita_switch1", yukashita_switch1()),
-        ["yukashita_switch2"] = () => { SetFlag("yukashitaSwitch", 99); useItem(7); },
+        ["yukashita_switch2"] = () => { SetFlag("yukashitaSwitch", 99); useItem(ItemId.Hipdrophint); },
 
         // ---- the bath puzzles
-        ["neyuLine1"] = () => useItem(20),
+        ["neyuLine1"] = () => useItem(ItemId.Brick),
         ["neyuLine2"] = hideSpop,
         ["neyuLine3"] = () => { SetFlag("neyuLine", 99); updateFlag(); },
         ["neyuPanel1"] = () => { SetFlag("neyuPanelComplete", 99); Swap("pop_neyuPanel_s1", "pop_neyuPanel_s2"); },
         ["mizuFountain1"] = () => Reveal("pop_mizuFountain2"),
-        ["mizuFountain2"] = () => { SetFlag("mizu_fountainComplete", 99); getItem(4); Hide("pop_mizuFountain2"); },
+        ["mizuFountain2"] = () => { SetFlag("mizu_fountainComplete", 99); getItem(ItemId.Yukadankey); Hide("pop_mizuFountain2"); },
         ["mamizu1_1"] = () => Reveal("pop_mizuWater2"),
         ["mamizu1_2"] = () => { Gallery(17); Hide("pop_mizuWater2"); Still("mamizuSuccess01"); hideSpop(); },
-        ["mamizu1_3"] = () => { UseItems(36, 37, 13); getItem(17); StillOff(); },
+        ["mamizu1_3"] = () => { UseItems(ItemId.Powder1, ItemId.Powder2, ItemId.Spoon); getItem(ItemId.Infinitewater); StillOff(); },
         ["mamizu2_1"] = () => Reveal("pop_mizuWater2"),
         ["mamizu2_2"] = () => { Gallery(16); Hide("pop_mizuWater2"); Still("mamizuFailure01"); hideSpop(); },
         ["mamizu2_3"] = () => Still("mamizuFailure02"),
@@ -220,7 +221,7 @@ public sealed partial class GamePlayUI
             Reveal("bath_coinbasket_s7");
         },
         ["coinBasket4_4"] = () => Swap("bath_coinbasket_s7", "bath_coinbasket_s8"),
-        ["coinBasket4_5"] = () => { Hide("bath_coinbasket_s8"); hideSpop(); getItem(38); useItem(25); },
+        ["coinBasket4_5"] = () => { Hide("bath_coinbasket_s8"); hideSpop(); getItem(ItemId.Lens); useItem(ItemId.Coin); },
 
         // ---- bingo
         ["bingo1_1"] = () => { Gallery(26); Still("bingo01"); SwitchMusic("bgm_rounge", "bgm_honobono"); },
@@ -231,7 +232,7 @@ public sealed partial class GamePlayUI
         ["bingo5_1"] = () => { Gallery(27); Still("bingo03"); },
         ["bingo5_2"] = () => { BadEnd(2, "bingo"); StillOff(); StopMusic("bgm_honobono"); },
         ["bingo6_1"] = () => { Gallery(28); Still("bingo04"); },
-        ["bingo6_2"] = () => { useItem(27); getItem(30); StillOff(); SwitchMusic("bgm_honobono", "bgm_rounge"); },
+        ["bingo6_2"] = () => { useItem(ItemId.Bingocard); getItem(ItemId.Slider); StillOff(); SwitchMusic("bgm_honobono", "bgm_rounge"); },
 
         // ---- the front desk's gifts
         ["gift1_1"] = () => { Still("gift1"); SetFlag("gotGift", 1); Play("se_gotItem"); },

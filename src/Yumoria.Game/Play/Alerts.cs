@@ -1,3 +1,4 @@
+using Yumoria.Game.Collect;
 using System.Collections;
 using Yumoria.Engine.Geometry;
 using Yumoria.Engine.Timing;
@@ -126,7 +127,7 @@ public sealed partial class GamePlayUI
     private void WarpToChosenPin()
     {
         zoomMap(false);
-        if (Fm.nextSpot?.name == "f8_main" && Flag("junkiTv") == 1 && Fm.itemArr[34] >= 1)
+        if (Fm.nextSpot?.name == "f8_main" && Flag("junkiTv") == 1 && Item.State(ItemId.Tvkey) >= 1)
         {
             talkLongStart(Tkar.Script("port2"));
             return;

@@ -58,6 +58,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
         // 3–5
         Fm.resetFlag();
         createSpot();
+        Puzzles.ResetAll();
         // Only the current spot's view is ever shown; the scene data may leave one on (the living
         // room), and a view left on under another would still take that view's taps.
         foreach (var spot in spots.Spots)
@@ -113,7 +114,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
     public void OnTap(Node button, ButtonBinding binding)
     {
         // Room objects are keyed by their node names, so a button without an argument passes its name.
-        _taps ??= new TapHandlers(this);
+        _taps ??= new TapHandlers(this, Puzzles.All);
         if (!_taps.Invoke(binding.Handler, binding.Arg.Length > 0 ? binding.Arg : button.Name) && _warnedMissing.Add(binding.Handler))
             _ctx.Log.Warn($"{button.Name}: the play screen has no handler \"{binding.Handler}\" for \"{binding.Arg}\"");
     }

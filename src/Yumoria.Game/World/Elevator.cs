@@ -1,3 +1,4 @@
+using Yumoria.Game.Collect;
 using System.Collections;
 using Yumoria.Engine.Geometry;
 using Yumoria.Engine.Timing;
@@ -18,7 +19,7 @@ public sealed partial class GamePlayUI
     public const int RidesBeforeTalk = 30;
 
     /// <summary>The pay-TV key: with it, Junki catches up on the way to the room (and to the room by warp).</summary>
-    public const int TvKeyItem = 34;
+    public const ItemId TvKeyItem = ItemId.Tvkey;
 
     private const int ElevatorHintMarker = 3;
 
@@ -119,7 +120,7 @@ public sealed partial class GamePlayUI
             talk("ジュンキ", 1, "<color=#CCCCCC>（女子の部屋かぁ…\nオレも行ってみたかったぜ…）<color=#ffffff>");
             alert(0, "ジュンキと一緒なので女子だけの\n客室に行けません。先に1Fラウンジ奥の\n用事を済ませてね！", false);
         }
-        else if (str == "f8" && Flag("junkiTv") == 1 && Fm.itemArr[TvKeyItem] > 0)
+        else if (str == "f8" && Flag("junkiTv") == 1 && Item.State(TvKeyItem) > 0)
         {
             showElevator(false);
             talkLongStart(Tkar.Script("port2"));

@@ -1,3 +1,4 @@
+using Yumoria.Game.Collect;
 using System.Collections;
 using Yumoria.Engine.Geometry;
 using Yumoria.Engine.Nodes;
@@ -28,7 +29,7 @@ public sealed partial class GamePlayUI
     public const int MapPageCount = 4;
 
     /// <summary>The warp belt: while held, the enlarged map shows its pins.</summary>
-    public const int WarpBeltItem = 29;
+    public const ItemId WarpBeltItem = ItemId.Warpbelt;
 
     /// <summary>Side event "ワープだいすき"; until it is done, every warp from the fifteenth talks about it.</summary>
     public const int WarpEvent = 9;
@@ -45,7 +46,7 @@ public sealed partial class GamePlayUI
     private static bool IsMapPage(int page) => page >= 0 && page < MapPageCount;
 
     /// <summary>Pins show on the enlarged map with the warp belt, or always in developer mode.</summary>
-    private static bool MapPinsAllowed => Fm.itemArr[WarpBeltItem] > 0 || Fm.isCheat;
+    private static bool MapPinsAllowed => Item.State(WarpBeltItem) > 0 || Fm.isCheat;
 
     // ---- zoom --------------------------------------------------------------------------------
 

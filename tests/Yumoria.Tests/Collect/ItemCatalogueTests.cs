@@ -38,7 +38,7 @@ public class ItemCatalogueTests
     [Fact]
     public void Each_named_id_is_the_item_of_that_key()
     {
-        var named = typeof(ItemId).GetFields().ToDictionary(f => f.Name, f => (int)f.GetRawConstantValue()!);
+        var named = Enum.GetValues<ItemId>().ToDictionary(i => i.ToString(), i => (int)i);
         Assert.Equal(Item.Count, named.Count);
         foreach (var (name, id) in named)
             Assert.True(string.Equals(name, Item.Key(id), StringComparison.OrdinalIgnoreCase), $"ItemId.{name} is {id}, whose key is {Item.Key(id)}");

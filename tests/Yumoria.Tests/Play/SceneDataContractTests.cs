@@ -29,11 +29,11 @@ public class SceneDataContractTests
     {
         var src = Path.Combine(RepoPaths.Root, "src", "Yumoria.Game");
         // A whole literal name only: "elevatorPopPins_" + floor is built at run time.
-        var pattern = new Regex("\\b(?:N|Show|Require|Find)\\(\"([A-Za-z][A-Za-z0-9_]*)\"\\s*[,)]");
+        var pattern = new Regex("\\b(?:N|Show|Require|Find|Open|Node)\\(\"([A-Za-z][A-Za-z0-9_]*)\"\\s*[,)]");
         foreach (var file in Directory.GetFiles(src, "*.cs", SearchOption.AllDirectories))
         {
             var rel = Path.GetRelativePath(src, file);
-            if (rel.StartsWith("title" + Path.DirectorySeparatorChar) || rel.Contains("obj" + Path.DirectorySeparatorChar)) continue;
+            if (rel.StartsWith("Title" + Path.DirectorySeparatorChar) || rel.Contains("obj" + Path.DirectorySeparatorChar)) continue;
             var text = File.ReadAllText(file);
             foreach (Match m in pattern.Matches(text)) yield return (m.Groups[1].Value, rel);
         }
@@ -69,7 +69,8 @@ public class SceneDataContractTests
     [Fact]
     public void Every_button_of_the_play_screen_has_a_handler_that_takes_its_argument()
     {
-        var handlers = new TapHandlers(new GamePlayUI());
+        var ui = new GamePlayUI();
+        var handlers = new TapHandlers(ui, ui.Puzzles.All);
         Assert.All(AwaitedHandlers, h => Assert.False(handlers.Knows(h), $"{h} is answered now: take it off the awaited list"));
         var unanswered = MainGame.Value.Root.SelfAndDescendants()
             .Where(n => n.Button is not null && !handlers.Knows(n.Button.Handler) && !AwaitedHandlers.Contains(n.Button.Handler))

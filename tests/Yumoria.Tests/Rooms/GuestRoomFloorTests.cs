@@ -1,3 +1,4 @@
+using Yumoria.Game.Rooms.GuestRooms;
 using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 using Yumoria.Tests.Dialogue;

@@ -89,7 +89,7 @@ public class ExtraScreenTests : IDisposable
         OpenGallery(r => r.galleryArr[54] = 1);
         _h.WheelOver("galleryScrollRect", 40);
         _h.Must("press clickGalleryBtn 54\nexpect visible galleryShare\ntap returnBtn\nexpect hidden galleryShare\nexpect screen continue\nwait 1.5");
-        Assert.Empty(_h.Node("galleryBtnList").Children.Where(c => !c.IsTemplate));
+        Assert.DoesNotContain(_h.Node("galleryBtnList").Children, c => !c.IsTemplate);
         Assert.False(_h.Node("secGallery").Shown);
         var r = _h.Saved(0)!;
         r.galleryArr[54] = 0;

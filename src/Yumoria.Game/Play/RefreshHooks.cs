@@ -1,3 +1,4 @@
+using Yumoria.Game.Collect;
 using Yumoria.Game.State;
 
 namespace Yumoria.Game.Play;
@@ -20,7 +21,7 @@ public sealed partial class GamePlayUI
     [Awaiting("the fortune-teller's route")]
     public void inputUranai(int n)
     {
-        if (Flag("uranai") >= 1 || Fm.itemArr[11] < 1) return;
+        if (Flag("uranai") >= 1 || Item.State(ItemId.Senmenki) < 1) return;
         Fm.uranaiArr.Add(n);
     }
 

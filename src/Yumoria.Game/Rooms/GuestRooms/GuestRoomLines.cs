@@ -1,7 +1,4 @@
-namespace Yumoria.Game.Rooms;
-
-/// <summary>A line said in answer to a tap: who says it, their face, the text.</summary>
-public sealed record RoomLine(string Speaker, int Face, string Text);
+namespace Yumoria.Game.Rooms.GuestRooms;
 
 /// <summary>
 /// What is said on the guest-room floor, by the object and the case (key "object" or
