@@ -11,6 +11,8 @@ trap 'rm -rf "$scratch"' EXIT
 export XDG_CONFIG_HOME="$scratch/config" XDG_DATA_HOME="$scratch/data" XDG_STATE_HOME="$scratch/state" XDG_CACHE_HOME="${XDG_CACHE_HOME_FOR_TESTS:-$scratch/cache}"
 
 dotnet build Yumoria3.slnx -c Release -v quiet -nologo -clp:ErrorsOnly
+# The house style (.editorconfig): `dotnet format Yumoria3.slnx` puts a change right.
+dotnet format Yumoria3.slnx --verify-no-changes --no-restore -v quiet
 set +e
 xvfb-run -a -s "-screen 0 1280x1024x24" \
   dotnet test Yumoria3.slnx -c Release --no-build -nologo "$@" 2>&1 | tee "$scratch/test.log"

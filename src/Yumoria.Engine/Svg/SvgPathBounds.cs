@@ -35,14 +35,16 @@ public static class SvgPathBounds
                     cx = a[0] + ox; cy = a[1] + oy; sx = cx; sy = cy; Add(cx, cy);
                     cmd = rel ? 'l' : 'L'; // further pairs are lines
                     break;
-                case 'L': case 'T':
+                case 'L':
+                case 'T':
                     cx = a[0] + ox; cy = a[1] + oy; Add(cx, cy); break;
                 case 'H': cx = a[0] + ox; Add(cx, cy); break;
                 case 'V': cy = a[0] + oy; Add(cx, cy); break;
                 case 'C':
                     Add(a[0] + ox, a[1] + oy); Add(a[2] + ox, a[3] + oy);
                     cx = a[4] + ox; cy = a[5] + oy; Add(cx, cy); break;
-                case 'S': case 'Q':
+                case 'S':
+                case 'Q':
                     Add(a[0] + ox, a[1] + oy);
                     cx = a[2] + ox; cy = a[3] + oy; Add(cx, cy); break;
                 case 'A':

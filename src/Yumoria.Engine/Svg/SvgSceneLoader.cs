@@ -267,7 +267,10 @@ public sealed class SvgSceneLoader
 
     private static Color? NamedColor(string? name) => name switch
     {
-        "white" => Color.White, "black" => Color.Black, "none" => Color.Transparent, _ => null,
+        "white" => Color.White,
+        "black" => Color.Black,
+        "none" => Color.Transparent,
+        _ => null,
     };
 
     // ---- own drawing -----------------------------------------------------------------------

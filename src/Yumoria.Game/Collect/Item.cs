@@ -1,5 +1,5 @@
-using Yumoria.Game.State;
 using Yumoria.Engine.Logging;
+using Yumoria.Game.State;
 
 namespace Yumoria.Game.Collect;
 

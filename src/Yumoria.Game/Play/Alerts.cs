@@ -1,8 +1,8 @@
-using Yumoria.Game.Collect;
 using System.Collections;
 using Yumoria.Engine.Geometry;
 using Yumoria.Engine.Timing;
 using Yumoria.Engine.Tweens;
+using Yumoria.Game.Collect;
 using Yumoria.Game.Dialogue;
 using Yumoria.Game.State;
 using Yumoria.Game.View;

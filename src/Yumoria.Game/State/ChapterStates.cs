@@ -30,7 +30,7 @@ public static partial class Gm
     private const int Held = 1;
     private const int UsedUp = 99;
 
-    public static readonly int[] itemArrChap1 = Items(held: new int[0], used: new int[0]);
+    public static readonly int[] itemArrChap1 = Items(held: [], used: []);
     public static readonly int[] tutotialShowArrChap1 = { 0, 0, 0, 0, 1, 0, 0, 0, 0, 0 };
     public static readonly int[] itemArrChap2 = Items(held: new[] { 0 }, used: new[] { 1, 2, 3 });
     public static readonly int[] tutotialShowArrChap2 = { 1, 1, 1, 0, 1, 0, 0, 0, 0, 0 };
@@ -126,7 +126,7 @@ public static partial class Gm
         }
         return new[]
         {
-            new ChapterStart("1", "f8_main", "f8_main", new int[0], itemArrChap1, tutotialShowArrChap1, flags[0]),
+            new ChapterStart("1", "f8_main", "f8_main", [], itemArrChap1, tutotialShowArrChap1, flags[0]),
             new ChapterStart("2", "f8_entrance", "f1_lobby", new[] { 0 }, itemArrChap2, tutotialShowArrChap2, flags[1]),
             new ChapterStart("3", "bath_entrance", "bath_barrier", new[] { 0 }, itemArrChap3, tutotialShowArrChap3, flags[2]),
             new ChapterStart("4", "f1_restaurant", "f1_lobby", new[] { 0 }, itemArrChap4, tutotialShowArrChap4, flags[3]),

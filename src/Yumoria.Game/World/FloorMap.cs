@@ -1,9 +1,9 @@
-using Yumoria.Game.Collect;
 using System.Collections;
 using Yumoria.Engine.Geometry;
 using Yumoria.Engine.Nodes;
 using Yumoria.Engine.Text;
 using Yumoria.Engine.Timing;
+using Yumoria.Game.Collect;
 using Yumoria.Game.Dialogue;
 using Yumoria.Game.State;
 

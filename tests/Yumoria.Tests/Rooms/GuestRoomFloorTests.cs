@@ -1,5 +1,5 @@
-using Yumoria.Game.Rooms.GuestRooms;
 using Yumoria.Game.Rooms;
+using Yumoria.Game.Rooms.GuestRooms;
 using Yumoria.Game.State;
 using Yumoria.Tests.Dialogue;
 

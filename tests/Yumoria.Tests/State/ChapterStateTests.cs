@@ -43,7 +43,7 @@ public sealed class ChapterStateTests : IDisposable
     // used up and the sum of their ids, and the sum of every story flag the chapter sets.
     public static TheoryData<string, string, string, int[], int, int, int, int, int> Chapters => new()
     {
-        { "1", "f8_main", "f8_main", new int[0], 0, 0, 0, 0, 0 },
+        { "1", "f8_main", "f8_main", Array.Empty<int>(), 0, 0, 0, 0, 0 },
         { "2", "f8_entrance", "f1_lobby", new[] { 0 }, 2, 0, 3, 6, 101 },
         { "3", "bath_entrance", "bath_barrier", new[] { 0 }, 2, 0, 8, 93, 498 },
         { "4", "f1_restaurant", "f1_lobby", new[] { 0 }, 3, 2, 14, 229, 1491 },

@@ -2,7 +2,7 @@ using Yumoria.Engine.Geometry;
 using Yumoria.Game.Play;
 using Yumoria.Game.State;
 
-namespace Yumoria.Tests.World.MapAndElevator;
+namespace Yumoria.Tests.World;
 
 /// <summary>The floor map: zoom, pages and the arrow, the warp pins, the warp and its counter.</summary>
 [Collection("GameState")]

@@ -81,7 +81,10 @@ public sealed class SpotGraphTests : IDisposable
         var floorWord = s.label[..s.label.IndexOf(' ')];
         var expectedFloor = floorWord switch
         {
-            "客室フロア" => 2, "ロビーフロア" => 1, "屋上フロア" => 3, "大浴場前" or "大浴場" => 0,
+            "客室フロア" => 2,
+            "ロビーフロア" => 1,
+            "屋上フロア" => 3,
+            "大浴場前" or "大浴場" => 0,
             _ => -1,
         };
         Assert.Equal(expectedFloor, s.floor);
