@@ -15,6 +15,10 @@ public sealed class PlayRoomVerbs(GamePlayUI ui) : RoomVerbs
 
     public override void Talk(string script) => ui.talkLongStart(Tkar.Script(script));
 
+    public override void EndTalk() => ui.talkLongEnd();
+
+    public override void Still(string name, bool show) => ui.stl(name, show);
+
     public override void Alert(AlertKind kind, string text, string tag = "")
     {
         ui.alertTag = tag;
@@ -84,4 +88,6 @@ public sealed class PlayRoomVerbs(GamePlayUI ui) : RoomVerbs
     public override void LockInput(float seconds) => ui.noTapTimer(seconds);
 
     public override T Puzzle<T>() => ui.Puzzles.Get<T>();
+
+    public override IEnumerable<Puzzle> AllPuzzles => ui.Puzzles.All;
 }

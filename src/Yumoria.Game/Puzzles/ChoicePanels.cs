@@ -1,16 +1,21 @@
+using Yumoria.Game.Puzzles;
+
 namespace Yumoria.Game.Play;
 
 /// <summary>Selection and retry panels that conversations hand over to.</summary>
 public sealed partial class GamePlayUI
 {
     /// <summary>Selects what the retry panel's button restarts.</summary>
-    public string retryTag = "";
+    public string retryTag
+    {
+        get => Puzzles.Get<RetryPanel>().Tag;
+        set => Puzzles.Get<RetryPanel>().Tag = value;
+    }
 
     /// <summary>The open selection or retry panel's name, or null.</summary>
     public string? OpenChoicePanel => null;
 
-    [Awaiting("the retry panel")]
-    public void showRetryPop() => Show("msgNextBtn", false);
+    public void showRetryPop() => Puzzles.Get<RetryPanel>().Show(true);
 
     [Awaiting("the coin panel")]
     public void showCoinSelect(bool show) { if (show) Show("msgNextBtn", false); }

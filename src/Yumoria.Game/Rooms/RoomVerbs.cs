@@ -19,6 +19,12 @@ public abstract class RoomVerbs
     /// <summary>Starts a conversation by its script's name.</summary>
     public abstract void Talk(string script);
 
+    /// <summary>Ends the conversation under way; the rest of its script is never shown.</summary>
+    public abstract void EndTalk();
+
+    /// <summary>Shows a story picture over the view, or takes it away (name "" with false).</summary>
+    public abstract void Still(string name, bool show);
+
     /// <summary>An OK notice (kind 0) or a Yes/No question (kind 1) whose Yes is chosen by <paramref name="tag"/>.</summary>
     public abstract void Alert(AlertKind kind, string text, string tag = "");
 
@@ -101,6 +107,9 @@ public abstract class RoomVerbs
 
     /// <summary>A puzzle of this play, with its own state.</summary>
     public abstract T Puzzle<T>() where T : Puzzles.Puzzle;
+
+    /// <summary>Every puzzle of this play.</summary>
+    public abstract IEnumerable<Puzzles.Puzzle> AllPuzzles { get; }
 }
 
 /// <summary>The two kinds of alert: a notice with OK, or a question with Yes and No.</summary>

@@ -55,16 +55,11 @@ public class ActionTableTests
         { "badend1_2", "returnFoundBadEnd" },
         { "badend1_4", "badEndTitle" },
         { "badend2_1", "compEvent" },
-        { "mamizu2_5", "showRetryPop" },
         { "tunnelUmbrella1", "compEvent" },
         { "coinBasket1_1", "showCoinSelect" },
         { "coinBasket2_3", "showRetryPop" },
         { "coinBasket3_1", "showCoinSelect" },
         { "bingo1_3", "showBingoSelect" },
-        { "bingo5_2", "showRetryPop" },
-        { "escape1_5", "showRetryPop" },
-        { "escape2_5", "showRetryPop" },
-        { "escape3_6", "showRetryPop" },
         { "escape4_7", "showThrowSelect" },
     };
 

@@ -239,5 +239,8 @@ public class FloorTableTests
         public override bool IsRunning(string name) => false;
         public override void LockInput(float seconds) => Done.Add("lock");
         public override T Puzzle<T>() => throw new NotSupportedException("no puzzles here");
+        public override IEnumerable<Puzzle> AllPuzzles => [];
+        public override void EndTalk() => Done.Add("end talk");
+        public override void Still(string name, bool show) => Done.Add($"still {name} {show}");
     }
 }
