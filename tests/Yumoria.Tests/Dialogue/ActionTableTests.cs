@@ -57,7 +57,6 @@ public class ActionTableTests
         { "badend2_1", "compEvent" },
         { "tunnelUmbrella1", "compEvent" },
         { "coinBasket1_1", "showCoinSelect" },
-        { "coinBasket2_3", "showRetryPop" },
         { "coinBasket3_1", "showCoinSelect" },
         { "bingo1_3", "showBingoSelect" },
         { "escape4_7", "showThrowSelect" },

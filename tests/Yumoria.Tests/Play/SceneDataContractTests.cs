@@ -54,7 +54,7 @@ public class SceneDataContractTests
     };
 
     /// <summary>Nodes whose scene data comes with a subsystem not built yet; each must still be missing.</summary>
-    private static readonly HashSet<string> AwaitedNodes = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> AwaitedNodes = new(StringComparer.Ordinal) { "retryPop" };
 
     [Fact]
     public void Every_node_the_play_screens_code_names_is_in_its_scene_data()
