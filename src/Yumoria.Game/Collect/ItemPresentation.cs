@@ -33,14 +33,14 @@ public sealed partial class GamePlayUI
         var from = ItemFlightStart();
         getItemSystem(id);
         var btn = ItemBtnOf(id);
-        // 2
+        // Taps wait until the presentation is over.
         StartSequence("getItemWait", GetItemWait());
-        // 3
+        // The controls step aside while the item is shown.
         Show("menuBtns", false);
         Show("walkBtns", false);
         Show("msgNextBtn", false);
         if (Fm.isSpop) Show("spopCloseBtn", false);
-        // 4.1: the button waits unseen (and untappable) in its slot, which the bar scrolls into view.
+        // The button waits unseen (and untappable) in its slot, which the bar scrolls into view.
         if (btn is not null)
         {
             _ctx.Tweens.Kill(btn.tile);
@@ -49,7 +49,7 @@ public sealed partial class GamePlayUI
             RevealInBar(btn.Node);
         }
         var tw = _ctx.Tweens;
-        // 4.2
+        // The screen dims behind the item.
         if (N("getItemBg") is { } bg)
         {
             tw.Kill(bg);
@@ -58,7 +58,7 @@ public sealed partial class GamePlayUI
             tw.FadeTo(bg, 1f, 0.2f);
         }
         Play("se_gotItem");
-        // 4.3
+        // The icon flies in from what gave it.
         if (N("getItemContent") is { } content)
         {
             tw.Kill(content);
@@ -68,7 +68,7 @@ public sealed partial class GamePlayUI
             tw.Move(content, Vec2.Zero, 0.3f).SetEase(Easing.OutSine);
             tw.ScaleTo(content, Vec2.One, 0.3f).SetEase(Easing.OutSine);
         }
-        // 4.4
+        // The banner with the item's name slides in.
         if (N("getItemTitName") is { } name) (name.Text ??= new Engine.Text.TextBlock()).Markup = Item.Name(id);
         if (N("getItemTit") is { } banner)
         {
@@ -85,7 +85,7 @@ public sealed partial class GamePlayUI
             tw.FadeTo(ribbon, 1f, 0.3f);
             tw.Move(ribbon, Vec2.Zero, 0.3f).SetEase(Easing.OutSine);
         }
-        // 4.5
+        // The name lands with a small bounce.
         if (N("getItemTitName") is { } title)
         {
             tw.Kill(title);
@@ -93,7 +93,7 @@ public sealed partial class GamePlayUI
             title.Scale = new Vec2(2, 2);
             tw.ScaleTo(title, Vec2.One, 0.3f).SetEase(Easing.OutBack);
         }
-        // 4.6
+        // Rays turn slowly behind the icon.
         if (N("getItemBurst") is { } rays)
         {
             tw.Kill(rays);
@@ -105,9 +105,7 @@ public sealed partial class GamePlayUI
             rays.Rotation = 0;
             tw.RotateTo(rays, -90f, 3.0f).SetEase(Easing.Linear).SetLoops(-1);
         }
-        // 5
         updateFlag();
-        // 6
         StartSequence("getItemHide", GetItemHide(btn));
     }
 
@@ -117,16 +115,16 @@ public sealed partial class GamePlayUI
     /// </summary>
     private Vec2 ItemFlightStart()
     {
-        if (ctrlMode == "talk" && N("msgNextBtn") is { } next && !next.WorldBounds().IsEmpty) return next.WorldBounds().Center;
+        if (ctrlMode == ControlMode.Talk && N("msgNextBtn") is { } next && !next.WorldBounds().IsEmpty) return next.WorldBounds().Center;
         return _lastRoomTap ?? Vec2.Zero;
     }
 
     private IEnumerator GetItemHide(ItemBtn? btn)
     {
         var tw = _ctx.Tweens;
-        // 6.1
+        // The item is held up for a moment.
         yield return new WaitSeconds(ItemShownSeconds);
-        // 6.2
+        // The icon shrinks into its slot of the bar as the banner fades.
         var slot = ItemSlotCentre(Fm.itemBtnCurrentList.Count - 1);
         if (N("getItemContent") is { } content)
         {
@@ -143,7 +141,7 @@ public sealed partial class GamePlayUI
             tw.FadeTo(banner, 0f, 0.2f);
         }
         yield return new WaitSeconds(0.3f);
-        // 6.3
+        // The button pops up in its slot and can be tapped from then on.
         Show("getItemContent", false);
         if (btn is not null)
         {
@@ -156,11 +154,11 @@ public sealed partial class GamePlayUI
         var particle = N("itemBtnParticle");
         if (particle is not null) particle.Position = slot;
         yield return new WaitSeconds(0.1f);
-        // 6.4
+        // Sparkles where it landed.
         if (particle is not null) PlayBurst(particle);
         Play("se_itemBtnAdded");
         yield return new WaitSeconds(0.3f);
-        // 6.5: the rays go with the dimming they shine in.
+        // The rays go with the dimming they shine in.
         if (N("getItemBg") is { } bg)
         {
             tw.Kill(bg);
@@ -169,7 +167,7 @@ public sealed partial class GamePlayUI
         }
         if (rays is not null) tw.FadeTo(rays, 0f, 0.2f);
         yield return new WaitSeconds(0.2f);
-        // 6.6
+        // All put away; the bar shows the new button.
         Show("getItemBg", false);
         if (rays is not null) rays.Shown = false;
         if (btn is not null && Fm.itemBtnCurrentList.Contains(btn.Node)) RevealInBar(btn.Node);
@@ -191,7 +189,7 @@ public sealed partial class GamePlayUI
     private IEnumerator GetItemWait()
     {
         yield return new WaitSeconds(ItemControlsBackSeconds);
-        if (ctrlMode != "talk")
+        if (ctrlMode != ControlMode.Talk)
         {
             Show("menuBtns", true);
             alertTutorialEnd();

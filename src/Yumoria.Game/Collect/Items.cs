@@ -6,6 +6,7 @@ using Yumoria.Engine.Nodes;
 using Yumoria.Engine.Timing;
 using Yumoria.Engine.Tweens;
 using Yumoria.Game.Collect;
+using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 
 namespace Yumoria.Game.Play;
@@ -210,11 +211,11 @@ public sealed partial class GamePlayUI
         if (id < Item.None)
         {
             foreach (var b in BarButtons()) b.showCursor(b.id == id);
-            talk("レナ", 0, EquipRemark(id));
+            talk(Speakers.Rena, Faces.Rena, EquipRemark(id));
         }
         else
         {
-            talk("レナ", 0, "");
+            talk(Speakers.Rena, Faces.Rena, "");
             foreach (var b in BarButtons()) b.showCursor(false);
         }
     }
@@ -234,8 +235,8 @@ public sealed partial class GamePlayUI
         noTapTimer(0.3f);
         if (eqItem != currendShowItemId && Fm.itemIdList.Contains(currendShowItemId) && ItemBtnOf(currendShowItemId) is { } last)
             last.tapCount = 0;
-        changectrlMode("itemZoom");
-        showUi(5);
+        changectrlMode(ControlMode.ItemZoom);
+        showUi(UiLayout.ItemCloseUp);
         var tw = _ctx.Tweens;
         Show("itemDialogue", true);
         if (N("itemDialogueTitleBox") is { } box)
@@ -314,8 +315,8 @@ public sealed partial class GamePlayUI
     private IEnumerator HideItemLater()
     {
         yield return new WaitSeconds(0.2f);
-        changectrlMode("3d");
-        showUi(1);
+        changectrlMode(ControlMode.Explore);
+        showUi(UiLayout.Explore);
         Show("itemDialogue", false);
         foreach (var b in BarButtons()) b.tapCount = 0;
         eqItem = Item.None;

@@ -1,5 +1,6 @@
 using System.Collections;
 using Yumoria.Engine.Timing;
+using Yumoria.Game.Rooms;
 
 namespace Yumoria.Game.Play;
 
@@ -66,13 +67,13 @@ public sealed partial class GamePlayUI
         InputSwitch(false);
         hideSpop();
         yield return new WaitSeconds(1f);
-        talk("", 99, MachineWhirr);
+        talk("", Faces.None, MachineWhirr);
         Show("bath_utase_somen1", true);
         yield return new WaitSeconds(0.8f);
         Swap("bath_utase_somen1", "bath_utase_somen2");
         yield return new WaitSeconds(0.8f);
         Swap("bath_utase_somen2", "bath_utase_somen3");
-        talk("", 99, MachineClank);
+        talk("", Faces.None, MachineClank);
         yield return new WaitSeconds(0.8f);
         InputSwitch(true);
     }
@@ -84,7 +85,7 @@ public sealed partial class GamePlayUI
         InputSwitch(false);
         hideSpop();
         yield return new WaitSeconds(1.2f);
-        talk("", 99, BarrierGlow);
+        talk("", Faces.None, BarrierGlow);
         foreach (var still in new[] { "ed44-2", "ed44-3", "ed44-4", "ed44-5", "ed44-6" })
         {
             Still(still);

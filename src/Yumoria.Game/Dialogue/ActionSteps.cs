@@ -92,7 +92,7 @@ public sealed partial class GamePlayUI
     /// </summary>
     private void AnnounceAtEnd(string text)
     {
-        if (ctrlMode == "talk") talkLongEnd();
+        if (ctrlMode == ControlMode.Talk) talkLongEnd();
         alert(0, text, false);
     }
 

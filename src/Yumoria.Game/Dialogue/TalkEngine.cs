@@ -2,6 +2,7 @@ using System.Collections;
 using Yumoria.Engine.Text;
 using Yumoria.Engine.Timing;
 using Yumoria.Game.Dialogue;
+using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 
 namespace Yumoria.Game.Play;
@@ -20,7 +21,7 @@ public sealed partial class GamePlayUI
     /// <summary>The still picture on show ("story/NAME"), or null.</summary>
     public string? ShownStill { get; private set; }
 
-    public bool InConversation => ctrlMode == "talk" && TalkArrCnt > 0;
+    public bool InConversation => ctrlMode == ControlMode.Talk && TalkArrCnt > 0;
 
     /// <summary>How many times a conversation has ended; a step sees by it that its action ended the conversation.</summary>
     private int _talkEnds;
@@ -30,7 +31,7 @@ public sealed partial class GamePlayUI
         if (N("msgName") is { } name) (name.Text ??= new TextBlock()).Markup = speaker;
         if (N("msgText") is { } label) label.GetOrAddComponent<Typewriter>().Show(text, RevealCharactersPerSecond);
         if (N("msgFace01") is not { } faceNode) return;
-        if (face > 98)
+        if (face > Faces.LastPortrait)
         {
             faceNode.Shown = false;
             return;
@@ -46,7 +47,7 @@ public sealed partial class GamePlayUI
         _ctx.Sequences.Stop("blinkNextBtn");
         TalkArrCnt = 0;
         currentTalkArr = script;
-        changectrlMode("talk");
+        changectrlMode(ControlMode.Talk);
         // Every conversation puts away the first-visit hint for good: it holds nothing needed later.
         Show("gamePlayBtnWrap", false);
         talkLongNext();
@@ -71,7 +72,7 @@ public sealed partial class GamePlayUI
         if (TalkArrCnt == 0) blinkNextBtn(1);
         var row = currentTalkArr[TalkArrCnt];
         if (row[3] is not ("badend1_1" or "badend1_2" or "badend1_3" or "badend1_4"))
-            talk(row[0], int.TryParse(row[1], out var face) ? face : 99, row[2]);
+            talk(row[0], int.TryParse(row[1], out var face) ? face : Faces.None, row[2]);
         TalkArrCnt++;
     }
 
@@ -79,8 +80,8 @@ public sealed partial class GamePlayUI
     {
         _talkEnds++;
         TalkArrCnt = 0;
-        changectrlMode("3d");
-        talk("レナ", 0, "");
+        changectrlMode(ControlMode.Explore);
+        talk(Speakers.Rena, Faces.Rena, "");
         blinkNextBtn(0);
         updateFlag();
         alertTutorialEnd();

@@ -38,7 +38,7 @@ public sealed partial class GamePlayUI
         Show("menuBtns", false);
         showMenu(false);
         if (N("alertPopTxt") is { } txt) (txt.Text ??= new Engine.Text.TextBlock()).Markup = str;
-        changectrlMode("alert");
+        changectrlMode(ControlMode.Alert);
         if (n == 1)
         {
             Show("btn_yes", true);
@@ -55,7 +55,7 @@ public sealed partial class GamePlayUI
         {
             Show("walkBtns", true);
             Show("menuBtns", true);
-            changectrlMode("3d");
+            changectrlMode(ControlMode.Explore);
         }
         Show("btn_ok", false);
         Show("btn_yes", false);

@@ -2,7 +2,25 @@ using Yumoria.Game.State;
 
 namespace Yumoria.Game.Play;
 
-/// <summary>Control modes and the six layouts of the on-screen controls.</summary>
+/// <summary>What the player's input does now; room taps are answered only while exploring.</summary>
+public static class ControlMode
+{
+    public const string Explore = "3d", Talk = "talk", Alert = "alert", Map = "map", Menu = "menu", ItemZoom = "itemZoom";
+}
+
+/// <summary>The six layouts of the on-screen controls.</summary>
+public enum UiLayout
+{
+    /// <summary>Everything hidden, for overlays (the elevator panel, the menu).</summary>
+    Overlay = 0,
+    Explore = 1,
+    TalkOrAlert = 2,
+    CloseUp = 3,
+    Map = 4,
+    ItemCloseUp = 5,
+}
+
+/// <summary>Control modes and the layouts of the on-screen controls.</summary>
 public sealed partial class GamePlayUI
 {
     public void changectrlMode(string name)
@@ -10,22 +28,24 @@ public sealed partial class GamePlayUI
         ctrlMode = name;
         switch (name)
         {
-            case "3d":
+            case ControlMode.Explore:
                 noTap(false);
                 Show("itemDialogue", false);
-                showUi(Fm.isSpop ? 3 : 1);
+                showUi(Fm.isSpop ? UiLayout.CloseUp : UiLayout.Explore);
                 break;
-            case "talk":
-            case "alert":
-                showUi(2);
+            case ControlMode.Talk:
+            case ControlMode.Alert:
+                showUi(UiLayout.TalkOrAlert);
                 break;
-            case "map":
-                showUi(4);
+            case ControlMode.Map:
+                showUi(UiLayout.Map);
                 break;
         }
     }
 
     /// <summary>Applies layout n: 0 overlays, 1 exploring, 2 talk and alerts, 3 a close-up, 4 the map, 5 the item close-up.</summary>
+    public void showUi(UiLayout layout) => showUi((int)layout);
+
     public void showUi(int n)
     {
         if (n < 0 || n > 5) return;

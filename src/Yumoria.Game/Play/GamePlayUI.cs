@@ -6,6 +6,7 @@ using Yumoria.Engine.Scenes;
 using Yumoria.Engine.Timing;
 using Yumoria.Game.Ads;
 using Yumoria.Game.Dialogue;
+using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 using Yumoria.Game.View;
 using Yumoria.Game.World;
@@ -28,7 +29,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
     public InputDispatcher eventSystem = null!;
 
     /// <summary>"3d", "talk", "alert", "map", "menu", "itemZoom" (set only through <see cref="changectrlMode"/>).</summary>
-    public string ctrlMode = "3d";
+    public string ctrlMode = ControlMode.Explore;
 
     public int eqItem = 99;
     public int itemBtnTapId = 99;
@@ -52,10 +53,10 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
     {
         _ctx = context;
         ads = context.Services.TryGet<IAdResults>() ?? NoAds.Instance;
-        // 1–2: the frame rate is the host's; keep the dispatcher.
+        // The frame rate is the host's; keep the dispatcher that the input lock switches.
         eventSystem = context.Input;
         BindKeys();
-        // 3–5
+        // A fresh store, the hotel's spots and the puzzles' own state.
         Fm.resetFlag();
         createSpot();
         Puzzles.ResetAll();
@@ -64,7 +65,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
         foreach (var spot in spots.Spots)
             if (spot.sceneObject is { } view) view.Shown = false;
         currentSpop = N("pop_river");
-        // 6
+        // Fade in from black; taps wait a second.
         if (N("mask") is { } mask)
         {
             mask.Shown = true;
@@ -72,19 +73,19 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
             Fader(mask).Fade(1, 0, 1, 0);
         }
         noTapTimer(1);
-        // 7
+        // Nothing in hand.
         c_tr = c_tr.WithAlpha(0);
         eqItem = 99;
         itemBtnTapId = 99;
-        // 8
-        changectrlMode("3d");
+        // Exploring, with every panel and the zoomed map put away.
+        changectrlMode(ControlMode.Explore);
         hideUi();
         zoomMap(false);
         hideSpop();
-        // 9
+        // The event and profile lists are built once per play.
         addSubEventRow();
         addProfileRow();
-        // 10–11
+        // The saved game goes on (a new one starts with its opening talk), or the epilogue plays.
         if (!Fm.isEp)
         {
             continueGame();
@@ -99,7 +100,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
             Fm.isEp = false;
             talkLongStart(Tkar.Script("ep"));
         }
-        // 12
+        // The sound button shows the sound as it is.
         toggleAudio(Audio.GlobalVolume > 0);
     }
 
@@ -200,7 +201,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
     /// <summary>Saving is automatic; the button only says so.</summary>
     public void saveGame()
     {
-        talk("レナ", 0, "セーブしたよ。");
+        talk(Speakers.Rena, Faces.Rena, "セーブしたよ。");
         Play("se_gotItem");
     }
 

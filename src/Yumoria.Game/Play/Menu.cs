@@ -33,8 +33,8 @@ public sealed partial class GamePlayUI
         {
             noTapTimer(0.5f);
             Show("menuPopClose", true);
-            showUi(0);
-            ctrlMode = "menu";
+            showUi(UiLayout.Overlay);
+            ctrlMode = ControlMode.Menu;
             if (pop is not null)
             {
                 pop.Shown = true;
@@ -51,9 +51,9 @@ public sealed partial class GamePlayUI
             return;
         }
         // Every notice asks the menu to close; with the menu closed there is nothing to do.
-        if (pop is not { Shown: true } || ctrlMode != "menu") return;
+        if (pop is not { Shown: true } || ctrlMode != ControlMode.Menu) return;
         Show("menuPopClose", false);
-        changectrlMode("3d");
+        changectrlMode(ControlMode.Explore);
         noTapTimer(0.5f);
         Fader(pop).Fade(1, 0, 0.2f, 0);
         for (var i = 0; i < foot.Count; i++)
@@ -76,8 +76,8 @@ public sealed partial class GamePlayUI
         {
             showMenu(false);
             noTapTimer(0.5f);
-            ctrlMode = "menu";
-            showUi(0);
+            ctrlMode = ControlMode.Menu;
+            showUi(UiLayout.Overlay);
             if (pop is not null)
             {
                 _ctx.Sequences.Stop("hideTutorialPop");
@@ -95,7 +95,7 @@ public sealed partial class GamePlayUI
             MenuKeys("tutorialCloseBtn");
             return;
         }
-        changectrlMode("3d");
+        changectrlMode(ControlMode.Explore);
         noTapTimer(0.5f);
         if (pop is not null) Fader(pop).Fade(1, 0, 0.2f, 0);
         if (inner is not null)
@@ -156,17 +156,9 @@ public sealed partial class GamePlayUI
     // ---- sound --------------------------------------------------------------------------------
 
     /// <summary>Sound on or off: the global volume (shared with the title screen) and the button's two icons.</summary>
-    public void toggleAudio(bool on)
-    {
-        Audio.GlobalVolume = on ? 1 : 0;
-        if (N("audioBtnIcons") is { Children.Count: >= 2 } icons)
-        {
-            icons.Children[0].Shown = !on;
-            icons.Children[1].Shown = on;
-        }
-    }
+    public void toggleAudio(bool on) => View.SoundButton.Set(_ctx, on);
 
-    public void onAudioBtn() => toggleAudio(!(Audio.GlobalVolume > 0));
+    public void onAudioBtn() => toggleAudio(!View.SoundButton.IsOn(_ctx));
 
     // ---- links --------------------------------------------------------------------------------
 

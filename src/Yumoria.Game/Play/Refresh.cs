@@ -37,7 +37,7 @@ public sealed partial class GamePlayUI
 
     private IEnumerator slideAcrossIce(Spot target)
     {
-        talk("レナ", 0, "床が凍ってて途中で止まれない…！\n向こう側まで滑っちゃった。");
+        talk(Speakers.Rena, Faces.Rena, "床が凍ってて途中で止まれない…！\n向こう側まで滑っちゃった。");
         noTapTimer(0.4f);
         yield return new WaitSeconds(0.3f);
         movePlayer(target);

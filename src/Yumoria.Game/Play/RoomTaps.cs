@@ -24,7 +24,7 @@ public sealed partial class GamePlayUI
     /// <summary>A tap on a room object, keyed by its node name; answered only while exploring.</summary>
     public void searchRoom(string key)
     {
-        if (ctrlMode != "3d") return;
+        if (ctrlMode != ControlMode.Explore) return;
         // A new item's icon starts its flight from what was tapped.
         if (_ctx.Find(key) is { } tapped && !tapped.WorldBounds().IsEmpty) _lastRoomTap = tapped.WorldBounds().Center;
         FloorTable.Hotel.Tap(key, Verbs);
@@ -48,12 +48,12 @@ public sealed partial class GamePlayUI
         if (currentSpop is not null) currentSpop.Shown = false;
         Show("spopCloseBtn", false);
         Fm.isSpop = false;
-        if (ctrlMode == "3d") Show("walkBtns", true);
+        if (ctrlMode == ControlMode.Explore) Show("walkBtns", true);
     }
 
     /// <summary>A tap around an open panel closes it while exploring, never during a talk or an alert.</summary>
     public void onSpopOutsideBtn()
     {
-        if (ctrlMode == "3d") hideSpop();
+        if (ctrlMode == ControlMode.Explore) hideSpop();
     }
 }

@@ -14,6 +14,9 @@ public static class Faces
 
     /// <summary>Anyone without a portrait: the face is hidden.</summary>
     public const int None = 99;
+
+    /// <summary>Faces above this number have no portrait; the talk window hides the face frame.</summary>
+    public const int LastPortrait = 98;
 }
 
 /// <summary>The name plates of the main cast.</summary>

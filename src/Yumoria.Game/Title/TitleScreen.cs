@@ -54,7 +54,7 @@ public sealed partial class TitleScreen : IScreenController
         if (N("logoSubtitleTxt") is { Text: { } subtitle } && Subtitle.Length > 0) subtitle.Markup = Subtitle;
         BindKeys();
 
-        // 1: the frame rate is the host's.
+        // The frame rate is the host's; the developer mode ends with the play screen.
         Fm.isCheat = false;
         Play("bgm_main");
         if (N("mask") is { } mask)
@@ -63,7 +63,7 @@ public sealed partial class TitleScreen : IScreenController
             Fader(mask).Fade(1, 0, 1, 0);
         }
         Show("secSaveData", false);
-        // 2
+        // After an ending the title opens on the credits or the end card; otherwise on the title.
         switch (Fm.titleScreenMode)
         {
             case EndingChain.ModeEndCard: beginEndCard(); break;
@@ -73,14 +73,13 @@ public sealed partial class TitleScreen : IScreenController
                 StartSequence(nameof(showTitleC), showTitleC(true));
                 break;
         }
-        // 3: every slot holds a record before the player can choose one.
+        // Every slot holds a record before the player can choose one.
         Gm.makeJson();
         for (var n = 0; n < Gm.SlotCount; n++)
         {
             if (Gm.loadFile(n) is null) Gm.resetSaveData(n);
             FileBtns[n].updateInfo();
         }
-        // 4
         setSimpleCreditTxt();
         toggleAudio(Audio.GlobalVolume > 0);
     }
@@ -139,17 +138,9 @@ public sealed partial class TitleScreen : IScreenController
     }
 
     /// <summary>Sound on or off for the whole game (shared with the play screen), with the button's icons.</summary>
-    public void toggleAudio(bool on)
-    {
-        Audio.GlobalVolume = on ? 1 : 0;
-        if (N("audioBtnIcons") is { Children.Count: >= 2 } icons)
-        {
-            icons.Children[0].Shown = !on;
-            icons.Children[1].Shown = on;
-        }
-    }
+    public void toggleAudio(bool on) => View.SoundButton.Set(_ctx, on);
 
-    public void onAudioBtn() => toggleAudio(!(Audio.GlobalVolume > 0));
+    public void onAudioBtn() => toggleAudio(!View.SoundButton.IsOn(_ctx));
 
     /// <summary>The news page of the game, in the browser.</summary>
     public void showUpdates()

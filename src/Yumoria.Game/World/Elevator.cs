@@ -4,6 +4,7 @@ using Yumoria.Engine.Timing;
 using Yumoria.Engine.Tweens;
 using Yumoria.Game.Collect;
 using Yumoria.Game.Dialogue;
+using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 
 namespace Yumoria.Game.Play;
@@ -54,7 +55,7 @@ public sealed partial class GamePlayUI
         }
         if (Fm.currentSpot?.name == "bath_bubble")
         {
-            talk("レナ", 0, "ここからじゃエレベーターは\n使えないみたい…。\nマップでワープするしかないね。");
+            talk(Speakers.Rena, Faces.Rena, "ここからじゃエレベーターは\n使えないみたい…。\nマップでワープするしかないね。");
             return;
         }
         noTapTimer(0.5f);
@@ -72,7 +73,7 @@ public sealed partial class GamePlayUI
             bg.Scale = new Vec2(1.3f, 1.3f);
             _ctx.Tweens.ScaleTo(bg, 1f, 0.3f);
         }
-        showUi(0);
+        showUi(UiLayout.Overlay);
         for (var i = 0; i < MapPageCount; i++) Show("elevatorPopPins_" + i, i == currentFloorNum);
         // The fitted roof button is drawn on the panel once it is in place.
         Show("elevatorPopRButtonCap", Flag("elevatorR") > 0);
@@ -95,7 +96,7 @@ public sealed partial class GamePlayUI
         }
         _ctx.Sequences.Stop("closeElevatorDelay");
         StartSequence("closeElevatorDelay", closeElevatorDelay());
-        showUi(1);
+        showUi(UiLayout.Explore);
         Play("se_close");
     }
 
@@ -112,7 +113,7 @@ public sealed partial class GamePlayUI
         {
             showElevator(false);
             if (N("pop_elevatorRButton") is { } socket) spop(socket);
-            talk("レナ", 0, "屋上のボタンがとれちゃってる…。\nこれじゃ<color=#75FFAC>屋上<color=#ffffff>に行けないよ。");
+            talk(Speakers.Rena, Faces.Rena, "屋上のボタンがとれちゃってる…。\nこれじゃ<color=#75FFAC>屋上<color=#ffffff>に行けないよ。");
         }
         else if (str == "f8" && Flag("withJunki") == 1)
         {
@@ -130,7 +131,7 @@ public sealed partial class GamePlayUI
             anten();
             StartSequence("pressElevatorFloorBtn2", pressElevatorFloorBtn2(str));
             // The talk window is emptied for the ride.
-            talk("レナ", 0, "");
+            talk(Speakers.Rena, Faces.Rena, "");
         }
         Play("se_confirm1");
     }

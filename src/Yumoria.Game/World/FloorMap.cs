@@ -5,6 +5,7 @@ using Yumoria.Engine.Text;
 using Yumoria.Engine.Timing;
 using Yumoria.Game.Collect;
 using Yumoria.Game.Dialogue;
+using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 
 namespace Yumoria.Game.Play;
@@ -67,7 +68,7 @@ public sealed partial class GamePlayUI
         noTapTimer(0.5f);
         cheatCommandStart();
         isZoomMap = true;
-        changectrlMode("map");
+        changectrlMode(ControlMode.Map);
         ShowPageOverlays();
         if (N("mapTabsWrap") is { } wrap)
         {
@@ -100,7 +101,7 @@ public sealed partial class GamePlayUI
         noTapTimer(0.5f);
         cheatCommandEnd();
         isZoomMap = false;
-        changectrlMode("3d");
+        changectrlMode(ControlMode.Explore);
         ShowPageOverlays();
         if (N("mapTabsWrap") is { } wrap)
         {
@@ -202,7 +203,7 @@ public sealed partial class GamePlayUI
     {
         if (Flag("withJunki") == 1)
         {
-            talk("レナ", 0, "<color=#CCCCCC>（ほんとはジュンキごと\nワープできるけど…\nだまっておこう）<color=#ffffff>");
+            talk(Speakers.Rena, Faces.Rena, "<color=#CCCCCC>（ほんとはジュンキごと\nワープできるけど…\nだまっておこう）<color=#ffffff>");
             alert(0, "ジュンキと一緒なのでワープ\nできません。先に1Fラウンジ奥の\n用事を済ませてね！", false);
             return;
         }

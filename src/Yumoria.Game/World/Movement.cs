@@ -2,6 +2,7 @@ using System.Collections;
 using Yumoria.Engine.Geometry;
 using Yumoria.Engine.Timing;
 using Yumoria.Game.Dialogue;
+using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 using Yumoria.Game.World;
 
@@ -75,21 +76,21 @@ public sealed partial class GamePlayUI
                 enterBathAlert(true);
                 return;
             case "fb1_main" when Fm.subEventArr[4] > 0:
-                talk("レナ", 0, "ジュンキを連れたまま\n女湯には入れないよ…。");
+                talk(Speakers.Rena, Faces.Rena, "ジュンキを連れたまま\n女湯には入れないよ…。");
                 return;
             case "fb1_main":
                 talkLongStart(Tkar.Script("noOnnayu"));
                 return;
             case "bath_barrier" when Flag("barrier") <= 98:
-                talk("レナ", 0, "結界が張ってあって進めない…。\nまずはこれを解かないと。");
+                talk(Speakers.Rena, Faces.Rena, "結界が張ってあって進めない…。\nまずはこれを解かないと。");
                 return;
             case "bath_yukadan" when Flag("hotRoad") <= 1:
-                talk("レナ", 0, "床が熱すぎて歩けない！\n<color=#75FFAC>温度を下げる方法<color=#ffffff>を\n知っている人を探そう。");
+                talk(Speakers.Rena, Faces.Rena, "床が熱すぎて歩けない！\n<color=#75FFAC>温度を下げる方法<color=#ffffff>を\n知っている人を探そう。");
                 if (N("pop_yukadanHot") is { } hot) spop(hot);
                 SetFlag("hotRoad", 1);
                 return;
             case "bath_wall" when Flag("wall") <= 98:
-                talk("レナ", 0, "なぞの壁が\n目の前にそびえ立っている…。");
+                talk(Speakers.Rena, Faces.Rena, "なぞの壁が\n目の前にそびえ立っている…。");
                 return;
             default:
                 MoveTo(here.nextSpot_F);
@@ -232,5 +233,5 @@ public sealed partial class GamePlayUI
 
     /// <summary>Swipes walk only while exploring with nothing over the view (a close-up, the elevator panel).</summary>
     private bool CanSwipe() =>
-        ctrlMode == "3d" && !Fm.isSpop && eventSystem.Enabled && !_ctx.Director.IsLoadPending && _ctx.Find("elevatorPop")?.Shown != true;
+        ctrlMode == ControlMode.Explore && !Fm.isSpop && eventSystem.Enabled && !_ctx.Director.IsLoadPending && _ctx.Find("elevatorPop")?.Shown != true;
 }

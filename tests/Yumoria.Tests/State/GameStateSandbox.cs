@@ -48,16 +48,11 @@ public sealed class GameStateSandbox : IDisposable
         Fm.prevSpot = g[previous];
     }
 
+    /// <summary>The store as a new process has it, then as a new game starts it.</summary>
     public static void ResetStore()
     {
-        Fm.flag.Clear();
+        PristineStore.Restore();
         Fm.resetFlag();
-        Fm.currentSpot = Fm.prevSpot = Fm.nextSpot = null;
-        Fm.spotByLabel.Clear();
-        Fm.uranaiArr.Clear();
-        Fm.edFlag = 0;
-        Fm.itemCount = 0;
-        Fm.shareTxt = Fm.shareTxtClear = Fm.shareTxtComp = Fm.endingTxt = null;
         Fm.Configure("", "");
     }
 
