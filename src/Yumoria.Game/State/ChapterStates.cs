@@ -1,3 +1,6 @@
+using Yumoria.Game.Collect;
+using static Yumoria.Game.Collect.ItemId;
+
 namespace Yumoria.Game.State;
 
 /// <summary>
@@ -10,7 +13,7 @@ public sealed record ChapterStart(
     string Id,
     string PrevSpotName,
     string SpotName,
-    IReadOnlyList<int> ItemIdList,
+    IReadOnlyList<ItemId> ItemIdList,
     int[] ItemArr,
     int[] TutorialArr,
     IReadOnlyDictionary<string, int> Flags)
@@ -32,22 +35,21 @@ public static partial class Gm
 
     public static readonly int[] itemArrChap1 = Items(held: [], used: []);
     public static readonly int[] tutotialShowArrChap1 = { 0, 0, 0, 0, 1, 0, 0, 0, 0, 0 };
-    public static readonly int[] itemArrChap2 = Items(held: new[] { 0 }, used: new[] { 1, 2, 3 });
+    public static readonly int[] itemArrChap2 = Items(held: [Umecha], used: [Towel, Shirt, Cardkey]);
     public static readonly int[] tutotialShowArrChap2 = { 1, 1, 1, 0, 1, 0, 0, 0, 0, 0 };
-    public static readonly int[] itemArrChap3 = Items(held: new[] { 0 }, used: new[] { 1, 2, 3, 9, 10, 11, 18, 39 });
-    public static readonly int[] itemArrChap4 = Items(held: new[] { 0 },
-        used: new[] { 1, 2, 3, 4, 9, 10, 11, 18, 19, 22, 25, 28, 38, 39 });
-    public static readonly int[] itemArrChap5 = Items(held: new[] { 0, 29 },
-        used: new[] { 1, 2, 3, 4, 9, 10, 11, 14, 18, 19, 22, 25, 26, 28, 31, 35, 38, 39, 40, 41, 42, 43 });
-    public static readonly int[] itemArrChap6a = Items(held: new[] { 0, 29, 30 },
-        used: new[] { 1, 2, 3, 4, 9, 10, 11, 14, 18, 19, 22, 25, 26, 27, 28, 31, 33, 34, 35, 38, 39, 40, 41, 42, 43 });
-    public static readonly int[] itemArrChap6b = Items(held: new[] { 0, 6, 8, 29, 32 },
-        used: new[] { 1, 2, 3, 4, 9, 10, 11, 12, 14, 15, 16, 18, 19, 22, 23, 24, 25, 26, 28, 31, 35, 38, 39, 40, 41, 42, 43 });
-    public static readonly int[] itemArrChap6c = Items(held: new[] { 0, 17, 21, 29, 33 },
-        used: new[] { 1, 2, 3, 4, 5, 7, 9, 10, 11, 12, 13, 14, 18, 19, 20, 22, 25, 26, 28, 31, 35, 36, 37, 38, 39, 40, 41, 42, 43 });
-    public static readonly int[] itemArrChap7 = Items(held: new[] { 0, 6, 8, 17, 21, 29, 30, 32 },
-        used: new[] { 1, 2, 3, 4, 5, 7, 9, 10, 11, 12, 13, 14, 15, 16, 18, 19, 20, 22, 23, 24, 25, 26, 27, 28, 31, 33,
-            34, 35, 36, 37, 38, 39, 40, 41, 42, 43 });
+    public static readonly int[] itemArrChap3 = Items(held: [Umecha], used: [Towel, Shirt, Cardkey, Barrierstone1, Barrierstone2, Senmenki, Sealhagashi, SenmenkiClean]);
+    public static readonly int[] itemArrChap4 = Items(held: [Umecha],
+        used: [Towel, Shirt, Cardkey, Yukadankey, Barrierstone1, Barrierstone2, Senmenki, Sealhagashi, Shuniku, Rfbutton, Coin, Coinbasketswitch, Lens, SenmenkiClean]);
+    public static readonly int[] itemArrChap5 = Items(held: [Umecha, Warpbelt],
+        used: [Towel, Shirt, Cardkey, Yukadankey, Barrierstone1, Barrierstone2, Senmenki, Vase, Sealhagashi, Shuniku, Rfbutton, Coin, Beltbuckle, Coinbasketswitch, Shoe, Beltleather, Lens, SenmenkiClean, ColorSwitch, Hose, Cheese, Accessory]);
+    public static readonly int[] itemArrChap6a = Items(held: [Umecha, Warpbelt, Slider],
+        used: [Towel, Shirt, Cardkey, Yukadankey, Barrierstone1, Barrierstone2, Senmenki, Vase, Sealhagashi, Shuniku, Rfbutton, Coin, Beltbuckle, Bingocard, Coinbasketswitch, Shoe, Incense, Tvkey, Beltleather, Lens, SenmenkiClean, ColorSwitch, Hose, Cheese, Accessory]);
+    public static readonly int[] itemArrChap6b = Items(held: [Umecha, Umbrella, Toketoke, Warpbelt, Gumboat],
+        used: [Towel, Shirt, Cardkey, Yukadankey, Barrierstone1, Barrierstone2, Senmenki, Ishidatami, Vase, Pomp, Book, Sealhagashi, Shuniku, Rfbutton, Doorstopper, Meat, Coin, Beltbuckle, Coinbasketswitch, Shoe, Beltleather, Lens, SenmenkiClean, ColorSwitch, Hose, Cheese, Accessory]);
+    public static readonly int[] itemArrChap6c = Items(held: [Umecha, Infinitewater, Itaiscore, Warpbelt, Incense],
+        used: [Towel, Shirt, Cardkey, Yukadankey, Boat, Hipdrophint, Barrierstone1, Barrierstone2, Senmenki, Ishidatami, Spoon, Vase, Sealhagashi, Shuniku, Brick, Rfbutton, Coin, Beltbuckle, Coinbasketswitch, Shoe, Beltleather, Powder1, Powder2, Lens, SenmenkiClean, ColorSwitch, Hose, Cheese, Accessory]);
+    public static readonly int[] itemArrChap7 = Items(held: [Umecha, Umbrella, Toketoke, Infinitewater, Itaiscore, Warpbelt, Slider, Gumboat],
+        used: [Towel, Shirt, Cardkey, Yukadankey, Boat, Hipdrophint, Barrierstone1, Barrierstone2, Senmenki, Ishidatami, Spoon, Vase, Pomp, Book, Sealhagashi, Shuniku, Brick, Rfbutton, Doorstopper, Meat, Coin, Beltbuckle, Bingocard, Coinbasketswitch, Shoe, Incense]);
 
     // From chapter 3 on the first five tutorial markers have all been dismissed.
     public static readonly int[] tutotialShowArrChap3 = LaterTutorials();
@@ -127,22 +129,22 @@ public static partial class Gm
         return new[]
         {
             new ChapterStart("1", "f8_main", "f8_main", [], itemArrChap1, tutotialShowArrChap1, flags[0]),
-            new ChapterStart("2", "f8_entrance", "f1_lobby", new[] { 0 }, itemArrChap2, tutotialShowArrChap2, flags[1]),
-            new ChapterStart("3", "bath_entrance", "bath_barrier", new[] { 0 }, itemArrChap3, tutotialShowArrChap3, flags[2]),
-            new ChapterStart("4", "f1_restaurant", "f1_lobby", new[] { 0 }, itemArrChap4, tutotialShowArrChap4, flags[3]),
-            new ChapterStart("5", "bath_tsurutsuru", "bath_wall", new[] { 0, 29 }, itemArrChap5, tutotialShowArrChap5, flags[4]),
-            new ChapterStart("6a", "f1_restaurant", "f1_lobby", new[] { 0, 29, 30 }, itemArrChap6a, tutotialShowArrChap6a, flags[5]),
-            new ChapterStart("6b", "f1_restaurant", "f1_lobby", new[] { 0, 29, 8, 6, 32 }, itemArrChap6b, tutotialShowArrChap6b, flags[6]),
-            new ChapterStart("6c", "f1_restaurant", "f1_lobby", new[] { 0, 29, 33, 21, 17 }, itemArrChap6c, tutotialShowArrChap6c, flags[7]),
-            new ChapterStart("7", "fr_roof", "fr_exit", new[] { 0, 29, 21, 8, 6, 30, 32, 17 }, itemArrChap7, tutotialShowArrChap7, flags[8]),
+            new ChapterStart("2", "f8_entrance", "f1_lobby", [Umecha], itemArrChap2, tutotialShowArrChap2, flags[1]),
+            new ChapterStart("3", "bath_entrance", "bath_barrier", [Umecha], itemArrChap3, tutotialShowArrChap3, flags[2]),
+            new ChapterStart("4", "f1_restaurant", "f1_lobby", [Umecha], itemArrChap4, tutotialShowArrChap4, flags[3]),
+            new ChapterStart("5", "bath_tsurutsuru", "bath_wall", [Umecha, Warpbelt], itemArrChap5, tutotialShowArrChap5, flags[4]),
+            new ChapterStart("6a", "f1_restaurant", "f1_lobby", [Umecha, Warpbelt, Slider], itemArrChap6a, tutotialShowArrChap6a, flags[5]),
+            new ChapterStart("6b", "f1_restaurant", "f1_lobby", [Umecha, Warpbelt, Toketoke, Umbrella, Gumboat], itemArrChap6b, tutotialShowArrChap6b, flags[6]),
+            new ChapterStart("6c", "f1_restaurant", "f1_lobby", [Umecha, Warpbelt, Incense, Itaiscore, Infinitewater], itemArrChap6c, tutotialShowArrChap6c, flags[7]),
+            new ChapterStart("7", "fr_roof", "fr_exit", [Umecha, Warpbelt, Itaiscore, Toketoke, Umbrella, Slider, Gumboat, Infinitewater], itemArrChap7, tutotialShowArrChap7, flags[8]),
         };
     }
 
-    private static int[] Items(int[] held, int[] used)
+    private static int[] Items(ItemId[] held, ItemId[] used)
     {
         var a = new int[Fm.ItemCount];
-        foreach (var id in held) a[id] = Held;
-        foreach (var id in used) a[id] = UsedUp;
+        foreach (var id in held) a[(int)id] = Held;
+        foreach (var id in used) a[(int)id] = UsedUp;
         return a;
     }
 
@@ -172,7 +174,7 @@ public static partial class Gm
         file1.spotName = chapter.SpotName;
         file1.itemArr = (int[])chapter.ItemArr.Clone();
         file1.junkiItemArr = kept.junkiItemArr;
-        file1.itemIdList = new List<int>(chapter.ItemIdList);
+        file1.itemIdList = chapter.ItemIdList.Select(id => (int)id).ToList();
         file1.subEventArr = kept.subEventArr;
         file1.badEndArr = kept.badEndArr;
         file1.tutotialShowArr = (int[])chapter.TutorialArr.Clone();

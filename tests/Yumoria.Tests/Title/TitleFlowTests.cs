@@ -85,7 +85,7 @@ public class TitleFlowTests : IDisposable
         Assert.Equal(chapter.SpotName, r.spotName);
         Assert.Equal(chapter.PrevSpotName, r.prevSpotName);
         Assert.Equal(chapter.ItemArr, r.itemArr);
-        Assert.Equal(chapter.ItemIdList, r.itemIdList);
+        Assert.Equal(chapter.ItemIdList.Select(id => (int)id), r.itemIdList);
         Assert.Equal(chapter.TutorialArr, r.tutotialShowArr);
         foreach (var name in SaveData.FlagFieldNames.Except(ChapterStart.KeptFlags))
             Assert.True(chapter.FlagValue(name) == r.GetFlag(name), $"{name}: {r.GetFlag(name)}, the chapter has {chapter.FlagValue(name)}");
