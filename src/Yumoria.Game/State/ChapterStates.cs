@@ -49,7 +49,8 @@ public static partial class Gm
     public static readonly int[] itemArrChap6c = Items(held: [Umecha, Infinitewater, Itaiscore, Warpbelt, Incense],
         used: [Towel, Shirt, Cardkey, Yukadankey, Boat, Hipdrophint, Barrierstone1, Barrierstone2, Senmenki, Ishidatami, Spoon, Vase, Sealhagashi, Shuniku, Brick, Rfbutton, Coin, Beltbuckle, Coinbasketswitch, Shoe, Beltleather, Powder1, Powder2, Lens, SenmenkiClean, ColorSwitch, Hose, Cheese, Accessory]);
     public static readonly int[] itemArrChap7 = Items(held: [Umecha, Umbrella, Toketoke, Infinitewater, Itaiscore, Warpbelt, Slider, Gumboat],
-        used: [Towel, Shirt, Cardkey, Yukadankey, Boat, Hipdrophint, Barrierstone1, Barrierstone2, Senmenki, Ishidatami, Spoon, Vase, Pomp, Book, Sealhagashi, Shuniku, Brick, Rfbutton, Doorstopper, Meat, Coin, Beltbuckle, Bingocard, Coinbasketswitch, Shoe, Incense]);
+        used: [Towel, Shirt, Cardkey, Yukadankey, Boat, Hipdrophint, Barrierstone1, Barrierstone2, Senmenki, Ishidatami, Spoon, Vase, Pomp, Book, Sealhagashi, Shuniku, Brick, Rfbutton, Doorstopper, Meat, Coin, Beltbuckle, Bingocard, Coinbasketswitch, Shoe, Incense,
+            Tvkey, Beltleather, Powder1, Powder2, Lens, SenmenkiClean, ColorSwitch, Hose, Cheese, Accessory]);
 
     // From chapter 3 on the first five tutorial markers have all been dismissed.
     public static readonly int[] tutotialShowArrChap3 = LaterTutorials();
