@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Yumoria.Desktop.Audio;
+using Yumoria.Desktop.Input;
 using Yumoria.Desktop.Platform;
 using Yumoria.Desktop.Rendering;
 using Yumoria.Engine.Audio;
@@ -35,7 +36,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private IEnumerator<object?>? _driverSteps;
     private ScriptDriver? _driver;
     private string? _pendingScreenshot;
-    private MouseState _mouse;
+    private readonly PointerInput _pointer = new();
+    private SdlButtonEvents? _buttons;
     private KeyboardState _keys;
     private (int W, int H) _windowedSize;
     private bool _fullscreen;
@@ -79,6 +81,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Activated += (_, _) => _audio?.SetWindowActive(true);
         Deactivated += (_, _) => _audio?.SetWindowActive(false);
         base.Initialize();
+        _buttons = SdlButtonEvents.Start(out var noHook);
+        if (noHook is not null) _log.Info(noHook);
         if (_settings.Fullscreen && _script is null) ToggleFullscreen();
     }
 
@@ -213,6 +217,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_game is null) return;
         Rescale();
         if (IsActive) Guarded(ReadInput);
+        // Clicks that arrive while the window is in the background, or while a script plays, are not the player's.
+        else _buttons?.TakeFrame();
         // A screenshot asked for by the script is taken of this very state: hold the game until drawn.
         if (_pendingScreenshot is not null) return;
         if (_scriptEnded)
@@ -242,15 +248,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var mouse = Mouse.GetState();
         var keys = Keyboard.GetState();
-        var pos = new Vec2(mouse.X, mouse.Y);
-        if (_script is null)
-        {
-            if (mouse.LeftButton == ButtonState.Pressed && _mouse.LeftButton == ButtonState.Released) _game.PointerDown(pos);
-            else if (mouse.LeftButton == ButtonState.Pressed && (mouse.X != _mouse.X || mouse.Y != _mouse.Y)) _game.PointerMove(pos);
-            if (mouse.LeftButton == ButtonState.Released && _mouse.LeftButton == ButtonState.Pressed) _game.PointerUp(pos);
-            if (mouse.ScrollWheelValue != _mouse.ScrollWheelValue)
-                _game.Wheel(pos, -(mouse.ScrollWheelValue - _mouse.ScrollWheelValue) / 120f);
-        }
+        var clicks = _buttons?.TakeFrame();
+        if (_script is null) _pointer.Frame(clicks, mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, mouse.ScrollWheelValue, new RunnerPointer(_game));
 
         bool Pressed(Keys k) => keys.IsKeyDown(k) && !_keys.IsKeyDown(k);
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
@@ -258,7 +257,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else if (_script is null)
             foreach (var (xna, key) in KeyMap.Pairs)
                 if (Pressed(xna)) _game.Director.Input.KeyPressed(key);
-        _mouse = mouse;
         _keys = keys;
     }
 
@@ -339,8 +337,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.OnExiting(sender, args);
     }
 
+    /// <summary>The pointer's calls, handed to the game.</summary>
+    private sealed class RunnerPointer(GameRunner game) : IPointerSink
+    {
+        public void Down(Vec2 at) => game.PointerDown(at);
+        public void Move(Vec2 at) => game.PointerMove(at);
+        public void Up(Vec2 at) => game.PointerUp(at);
+        public void Wheel(Vec2 at, float steps) => game.Wheel(at, steps);
+    }
+
     protected override void UnloadContent()
     {
+        _buttons?.Dispose();
         _textures?.Dispose();
         (_audio as IDisposable)?.Dispose();
         base.UnloadContent();
