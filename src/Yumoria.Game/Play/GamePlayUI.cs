@@ -108,6 +108,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
     {
         CheckAdResult();
         Flick();
+        TellSaveNotice();
     }
 
     // ---- taps ------------------------------------------------------------------------------
@@ -195,13 +196,13 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
     public void quitGame()
     {
         alertTag = "quitGame";
-        alert(1, "タイトル画面に戻ります。\n（自動セーブ済みです）", false);
+        alert(1, Gm.SavesFailing ? QuitUnsavedText : QuitSavedText, false);
     }
 
-    /// <summary>Saving is automatic; the button only says so.</summary>
+    /// <summary>Saving is automatic; the button only says so, and never while saving fails.</summary>
     public void saveGame()
     {
-        talk(Speakers.Rena, Faces.Rena, "セーブしたよ。");
+        talk(Speakers.Rena, Faces.Rena, Gm.SavesFailing ? "セーブ、できてないみたい…。\n<color=#CCCCCC>（前のセーブは残ってるよ）" : "セーブしたよ。");
         Play("se_gotItem");
     }
 

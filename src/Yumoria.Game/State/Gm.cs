@@ -50,7 +50,59 @@ public static partial class Gm
         _disk = disk;
         files = NewSlotRecords();
         file1 = new SaveData();
+        Array.Clear(_setAside);
+        Array.Clear(_repairsLogged);
+        SavesFailing = false;
+        _toldFailing = false;
+        RemoveStaleTemps();
     }
+
+    /// <summary>A temporary file left by a run killed mid-save holds nothing the slot needs.</summary>
+    private static void RemoveStaleTemps()
+    {
+        for (var n = 0; n < SlotCount; n++)
+        {
+            var temp = SlotPath(n) + ".tmp";
+            if (PosixFiles.KindOf(temp, out _) != PosixFiles.Kind.Regular) continue;
+            TryDelete(temp);
+            _log.Info($"save slot {n}: removed {Path.GetFileName(temp)} left by an interrupted save");
+        }
+    }
+
+    // ---- what the player is told -------------------------------------------------------------
+
+    /// <summary>What the last write found: false once a save has failed, until one succeeds again.</summary>
+    public static bool SavesFailing { get; private set; }
+
+    private static bool _toldFailing;
+
+    /// <summary>
+    /// Once per change: <see cref="SaveNotice.Stopped"/> when saving has stopped working since the
+    /// player was last told, <see cref="SaveNotice.Resumed"/> when it works again. A failure that
+    /// mended itself before anyone asked is no news.
+    /// </summary>
+    public static SaveNotice TakeSaveNotice()
+    {
+        if (SavesFailing == _toldFailing) return SaveNotice.None;
+        _toldFailing = SavesFailing;
+        return SavesFailing ? SaveNotice.Stopped : SaveNotice.Resumed;
+    }
+
+    private static readonly string?[] _setAside = new string?[SlotCount];
+
+    /// <summary>
+    /// Once: the name a damaged file of slot n was kept under (empty when it could not be moved),
+    /// or null when nothing has been set aside since the last call.
+    /// </summary>
+    public static string? TakeSetAside(int n)
+    {
+        if (n is < 0 or >= SlotCount) return null;
+        var name = _setAside[n];
+        _setAside[n] = null;
+        return name;
+    }
+
+    private static readonly string?[] _repairsLogged = new string?[SlotCount];
 
     private static SaveData[] NewSlotRecords() => new[] { new SaveData(), new SaveData(), new SaveData() };
 
@@ -85,25 +137,32 @@ public static partial class Gm
     {
         if (!Ready(n)) return null;
         var path = SlotPath(n);
-        byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return null;
-            bytes = File.ReadAllBytes(path);
+            var bytes = _disk.ReadSlot(path);
+            if (bytes is null || bytes.Length == 0) return null;
+            var record = SaveJson.Read(bytes, out var repairs);
+            LogRepairs(n, repairs);
+            return record;
+        }
+        catch (DamagedSaveException e)
+        {
+            KeepDamaged(n, e.Message);
         }
         catch (Exception e) when (IsFileError(e))
         {
             KeepDamaged(n, "the file cannot be read: " + e.Message);
-            return null;
         }
-        if (bytes.Length == 0) return null;
+        return null;
+    }
 
-        try { return SaveJson.Read(bytes); }
-        catch (DamagedSaveException e)
-        {
-            KeepDamaged(n, e.Message);
-            return null;
-        }
+    /// <summary>A repaired record is read on every look at the slot; its repairs are logged once.</summary>
+    private static void LogRepairs(int n, IReadOnlyList<string> repairs)
+    {
+        var text = repairs.Count == 0 ? null : string.Join("; ", repairs);
+        if (text is null || text == _repairsLogged[n]) return;
+        _repairsLogged[n] = text;
+        _log.Warn($"save slot {n}: values no play produces were brought into range: {text}");
     }
 
     /// <summary>Saves the store's progress and the player's position into slot n.</summary>
@@ -208,11 +267,14 @@ public static partial class Gm
                 _disk.Flush(stream);
             }
             _disk.Replace(temp, path);
+            if (SavesFailing) _log.Info($"save slot {n}: saving works again");
+            SavesFailing = false;
             return true;
         }
         catch (Exception e) when (IsFileError(e))
         {
             _log.Error($"save slot {n}: writing {path} failed ({e.Message}); the previous file is kept");
+            SavesFailing = true;
             TryDelete(temp);
             return false;
         }
@@ -228,12 +290,16 @@ public static partial class Gm
             if (File.Exists(keep) || Directory.Exists(keep)) continue;
             try
             {
-                File.Move(path, keep, overwrite: false);
+                if (Directory.Exists(path)) Directory.Move(path, keep);
+                else File.Move(path, keep, overwrite: false);
+                _setAside[n] = Path.GetFileName(keep);
                 _log.Warn($"save slot {n}: {reason}; the file is kept as {Path.GetFileName(keep)} and the slot reads as empty");
             }
             catch (Exception e) when (IsFileError(e))
             {
-                _log.Error($"save slot {n}: {reason}; the file could not be set aside ({e.Message}) and the slot reads as empty");
+                // Said once: the slot is looked at again and again while it stays where it is.
+                if (_setAside[n] is null) _log.Error($"save slot {n}: {reason}; the file could not be set aside ({e.Message}) and the slot reads as empty");
+                _setAside[n] = "";
             }
             return;
         }
@@ -248,4 +314,16 @@ public static partial class Gm
     private static bool IsFileError(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException
             or System.Security.SecurityException;
+}
+
+/// <summary>News about saving that the player is to be told.</summary>
+public enum SaveNotice
+{
+    None,
+
+    /// <summary>A save failed: the slot keeps its previous record until saving works again.</summary>
+    Stopped,
+
+    /// <summary>Saving works again after it had stopped.</summary>
+    Resumed,
 }

@@ -7,6 +7,9 @@ namespace Yumoria.Game.State;
 /// </summary>
 internal class SaveDisk
 {
+    /// <summary>A real record is under 4 KB; anything far larger is not one, and is never read whole.</summary>
+    public const int MaxSlotBytes = 1 << 20;
+
     public virtual Stream CreateTemp(string path) =>
         new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
@@ -17,6 +20,42 @@ internal class SaveDisk
         else stream.Flush();
     }
 
-    /// <summary>Puts the finished file in place of the slot in one step.</summary>
-    public virtual void Replace(string tempPath, string path) => File.Move(tempPath, path, overwrite: true);
+    /// <summary>
+    /// Puts the finished file in place of the slot in one step, then makes the rename itself
+    /// durable: without syncing the folder, a power cut right after a save can bring back the old record.
+    /// </summary>
+    public virtual void Replace(string tempPath, string path)
+    {
+        File.Move(tempPath, path, overwrite: true);
+        // Best effort: the record is in place either way, and most disks keep it without.
+        _ = PosixFiles.SyncDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    /// <summary>
+    /// The bytes of a slot file; null when there is no file. Only a regular file of a sane size is
+    /// opened at all, so a pipe cannot hang the game and a device cannot fill its memory.
+    /// </summary>
+    /// <exception cref="DamagedSaveException">Something is at the slot's place that is not a record file.</exception>
+    /// <exception cref="IOException">The file is there but cannot be read.</exception>
+    public virtual byte[]? ReadSlot(string path)
+    {
+        var kind = PosixFiles.KindOf(path, out var size);
+        switch (kind)
+        {
+            case PosixFiles.Kind.Missing: return null;
+            case PosixFiles.Kind.Directory: throw new DamagedSaveException("a folder stands in place of the file");
+            case PosixFiles.Kind.Other: throw new DamagedSaveException("not a regular file (a pipe, a device or a socket)");
+        }
+        if (size > MaxSlotBytes) throw new DamagedSaveException($"{size} bytes, far more than any record");
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // Never more than one byte past the limit: the file can grow between the look and the read.
+        var data = new MemoryStream((int)Math.Min(size, MaxSlotBytes));
+        var chunk = new byte[8192];
+        int got;
+        while (data.Length <= MaxSlotBytes && (got = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, MaxSlotBytes + 1 - data.Length))) > 0)
+            data.Write(chunk, 0, got);
+        if (data.Length > MaxSlotBytes) throw new DamagedSaveException($"more than {MaxSlotBytes} bytes, far more than any record");
+        return data.ToArray();
+    }
 }

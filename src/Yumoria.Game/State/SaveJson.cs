@@ -66,34 +66,51 @@ public static class SaveJson
 
     /// <summary>The record of a non-empty slot file.</summary>
     /// <exception cref="DamagedSaveException">The text is not a usable record; the message says why.</exception>
-    public static SaveData Read(ReadOnlySpan<byte> bytes)
+    public static SaveData Read(ReadOnlySpan<byte> bytes) => Read(bytes, out _);
+
+    /// <summary>
+    /// The record of a non-empty slot file, with what had to be brought back into the range play
+    /// can produce (a chapter beyond the last, a flag at the largest integer): each repair one phrase.
+    /// </summary>
+    /// <exception cref="DamagedSaveException">The text is not a usable record; the message says why.</exception>
+    public static SaveData Read(ReadOnlySpan<byte> bytes, out IReadOnlyList<string> repairs)
     {
         // Tolerated on reading: a file saved again by a text editor may have gained one.
         if (bytes.StartsWith(Bom)) bytes = bytes[Bom.Length..];
-
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes.ToArray()); }
-        catch (JsonException e) { throw new DamagedSaveException("not JSON", e); }
-
-        using (doc)
+        try
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new DamagedSaveException($"a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
-
-            var r = new SaveData();
-            foreach (var p in root.EnumerateObject()) ReadProperty(r, p);
-            foreach (var (key, length, get, set) in FixedArrays)
-            {
-                // An absent array and an empty one both mean "nothing recorded yet".
-                if (get(r).Length == 0) set(r, new int[length]);
-                else if (get(r).Length != length)
-                    throw new DamagedSaveException($"{key} has {get(r).Length} entries, not {length}");
-            }
-            CheckSpot("spotName", r.spotName);
-            CheckSpot("prevSpotName", r.prevSpotName);
+            var r = Parse(bytes.ToArray());
+            repairs = SaveRanges.Repair(r);
             return r;
         }
+        catch (DamagedSaveException) { throw; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever else the reader trips on (bytes that are not UTF-8, an escaped lone
+            // surrogate, ...) is damage of the file too, never a stop of the game.
+            throw new DamagedSaveException(e is JsonException ? "not JSON" : "unreadable text (" + e.Message + ")", e);
+        }
+    }
+
+    private static SaveData Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new DamagedSaveException($"a JSON {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
+
+        var r = new SaveData();
+        foreach (var p in root.EnumerateObject()) ReadProperty(r, p);
+        foreach (var (key, length, get, set) in FixedArrays)
+        {
+            // An absent array and an empty one both mean "nothing recorded yet".
+            if (get(r).Length == 0) set(r, new int[length]);
+            else if (get(r).Length != length)
+                throw new DamagedSaveException($"{key} has {get(r).Length} entries, not {length}");
+        }
+        CheckSpot("spotName", r.spotName);
+        CheckSpot("prevSpotName", r.prevSpotName);
+        return r;
     }
 
     private static void ReadProperty(SaveData r, JsonProperty p)

@@ -34,9 +34,11 @@ public sealed class FileBtn
     {
         SetText(num, (id + 1).ToString());
         var r = Gm.loadFile(id);
+        // Said on the card once: the slot starts afresh because its file was damaged, and where the file went.
+        var aside = Gm.TakeSetAside(id);
         if (r is null || r.chapter <= 0)
         {
-            SetText(info, "はじめから");
+            SetText(info, aside is null ? "はじめから" : SetAsideNotice(aside));
             if (complete is not null) complete.Shown = false;
             return;
         }
@@ -46,6 +48,11 @@ public sealed class FileBtn
         if (complete is not null) complete.Shown = events >= Fm.SubEventCount && pictures >= Fm.GalleryCount;
         SetText(info, Summary(r.date, items, events, pictures));
     }
+
+    /// <summary>The card's text for a slot whose damaged file was set aside (unnamed: it could not be moved).</summary>
+    public static string SetAsideNotice(string keptAs) =>
+        "はじめから\n<size=75%><color=#CCCCCC>セーブデータが壊れていたので\n" +
+        (keptAs.Length > 0 ? keptAs + " に保管しました" : "使わずにそのまま残しています");
 
     /// <summary>The card's text; the totals are the lengths of the store's arrays.</summary>
     public static string Summary(string date, int items, int events, int pictures) =>

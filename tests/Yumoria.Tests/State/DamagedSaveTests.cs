@@ -14,6 +14,14 @@ public sealed class DamagedSaveTests : IDisposable
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
     private static string Zeros(int n) => "[" + string.Join(",", new int[n]) + "]";
 
+    /// <summary>A full item array, zero but for the states given.</summary>
+    private static string ItemArr(params (int Id, int State)[] states)
+    {
+        var a = new int[44];
+        foreach (var (id, state) in states) a[id] = state;
+        return "[" + string.Join(",", a) + "]";
+    }
+
     // Slot files that cannot be taken as a record, each as the game could meet it.
     public static TheoryData<string, byte[]> Damaged => new()
     {
@@ -35,6 +43,11 @@ public sealed class DamagedSaveTests : IDisposable
         { "an item id outside the catalogue", Utf8("{\"itemIdList\":[0,44]}") },
         { "a byte-order mark before broken text", Bom.Concat(Utf8("{\"chapter\":")).ToArray() },
         { "UTF-16 text", Encoding.Unicode.GetBytes("{\"chapter\":2}") },
+        { "a byte that is not UTF-8 inside a string", Utf8("{\"date\":\"").Concat(new byte[] { 0xFF }).Concat(Utf8("\"}")).ToArray() },
+        { "an escaped lone surrogate", Utf8("{\"date\":\"\\ud800\"}") },
+        { "a byte that is not UTF-8 inside a key", Utf8("{\"").Concat(new byte[] { 0xC3, 0x28 }).Concat(Utf8("\":1}")).ToArray() },
+        { "a spot name that is a lone surrogate", Utf8("{\"spotName\":\"\\udfff\"}") },
+        { "nesting far deeper than a record", Utf8(new string('[', 100_000)) },
     };
 
     [Theory]
@@ -54,6 +67,92 @@ public sealed class DamagedSaveTests : IDisposable
 
         // The slot is simply empty now: asking again reports nothing more.
         Assert.Null(Gm.loadFile(0));
+        Assert.Single(_box.Log.Lines);
+        // The slot card is told once where the file went.
+        Assert.Equal("savedata0.json.damaged-1", Gm.TakeSetAside(0));
+        Assert.Null(Gm.TakeSetAside(0));
+    }
+
+    // Things other than a record file at a slot's place: none may hang the game or fill its memory.
+    public static TheoryData<string, Action<string>> NotAFile => new()
+    {
+        { "a named pipe no one writes to", path => Mkfifo(path) },
+        { "a link to /dev/zero", path => File.CreateSymbolicLink(path, "/dev/zero") },
+        { "a link to /dev/urandom", path => File.CreateSymbolicLink(path, "/dev/urandom") },
+        { "a folder", path => Directory.CreateDirectory(Path.Combine(path, "inside")) },
+        { "a file of 200 MB", path => { using var f = File.Create(path); f.SetLength(200L << 20); } },
+        { "a file one byte past the limit", path => File.WriteAllBytes(path, Utf8("{\"date\":\"" + new string('x', (1 << 20) - 10) + "\"}")) },
+    };
+
+    private static void Mkfifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", path);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(NotAFile))]
+    public async Task Something_that_is_not_a_record_file_is_set_aside_at_once(string kind, Action<string> make)
+    {
+        Directory.CreateDirectory(_box.DataDir);
+        make(_box.Slot(0));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        var read = Task.Run(() => Gm.loadFile(0));
+        var first = await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(first == read, kind + ": the look at the slot hangs");
+
+        Assert.Null(await read);
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{kind}: {clock.Elapsed}");
+        Assert.False(File.Exists(_box.Slot(0)) || Directory.Exists(_box.Slot(0)), kind);
+        Assert.Contains("savedata0.json.damaged-1", Assert.Single(_box.Log.Lines));
+        // The slot takes a new record in its place.
+        Gm.resetSaveData(0);
+        Assert.Equal("f8_main", Gm.loadFile(0)!.spotName);
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_save_is_removed_at_start_and_the_slot_is_untouched()
+    {
+        _box.WriteSlot(1, "{\"chapter\":2}");
+        File.WriteAllText(_box.Slot(1) + ".tmp", "{\"chapter\":3,\"da");
+
+        Gm.Configure(_box.DataDir, _box.Log, () => _box.Now);
+
+        Assert.False(File.Exists(_box.Slot(1) + ".tmp"));
+        Assert.Equal(2, Gm.loadFile(1)!.chapter);
+        Assert.Contains("savedata1.json.tmp", Assert.Single(_box.Log.Lines));
+    }
+
+    // Records that parse but hold what no play produces: what is sound stays, the rest is brought into range.
+    public static TheoryData<string, string, Func<SaveData, object>, object, string> OutOfRange => new()
+    {
+        { "a chapter beyond the last", "{\"chapter\":99}", r => r.chapter, 3, "chapter 99 taken as 3" },
+        { "a negative chapter over saved items: the story is not restarted", "{\"chapter\":-4,\"itemIdList\":[5],\"itemArr\":" + ItemArr((5, 1)) + "}", r => (r.chapter, r.itemIdList.Single(), r.itemArr[5]), (1, 5, 1), "chapter -4 taken as 1" },
+        { "a stage flag at the largest integer", "{\"chapter\":2,\"wall\":2147483647}", r => (r.chapter, r.wall), (2, 99), "wall 2147483647 taken as 99" },
+        { "a counter at the largest integer, which would overflow on the next ride", "{\"evCount\":2147483647}", r => r.evCount, 1_000_000, "evCount 2147483647 taken as 1000000" },
+        { "a negative flag", "{\"clear\":-1}", r => r.clear, 0, "clear -1 taken as 0" },
+        { "item states outside 0 to 99", "{\"itemArr\":" + ItemArr((0, -1), (1, 100)) + "}", r => (r.itemArr[0], r.itemArr[1]), (0, 99), "2 entries of itemArr taken into 0 to 99" },
+        { "an item held twice in the list", "{\"itemIdList\":[3,3]}", r => string.Join(",", r.itemIdList), "3", "items 3 taken off the list" },
+        { "a used-up item still in the list", "{\"itemIdList\":[7],\"itemArr\":" + ItemArr((7, 99)) + "}", r => r.itemIdList.Count, 0, "items 7 taken off the list" },
+        { "a date full of markup", "{\"date\":\"<size=900%>x\"}", r => r.date, "", "date" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void Values_no_play_produces_are_brought_into_range_with_one_log_line(string kind, string content, Func<SaveData, object> read, object expected, string logged)
+    {
+        _box.WriteSlot(2, content);
+
+        var record = Gm.loadFile(2);
+
+        Assert.True(record is not null, kind);
+        Assert.Equal(expected, read(record));
+        Assert.Contains(logged, Assert.Single(_box.Log.Lines));
+        Assert.True(File.Exists(_box.Slot(2)), kind); // sound enough to keep: nothing is set aside
+        // Every later look at the same slot says nothing more.
+        Gm.loadFile(2);
         Assert.Single(_box.Log.Lines);
     }
 
