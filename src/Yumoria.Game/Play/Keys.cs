@@ -15,7 +15,8 @@ public sealed partial class GamePlayUI
         // Enter and Space answer the alert, or else advance the talk.
         input.BindKey(Key.Enter, "btn_ok", "btn_yes", "msgNextBtn");
         input.BindKey(Key.Space, "btn_ok", "msgNextBtn");
-        input.BindKey(Key.Escape, "btn_no", "elevatorPopClose", "spopCloseBtn", "mapCloseBtn");
+        // Esc backs out of what is open: the question, the elevator, the item close-up, a close-up panel, the map.
+        input.BindKey(Key.Escape, "btn_no", "elevatorPopClose", "itemDialogueCloseBtn", "spopCloseBtn", "mapCloseBtn");
         BindItemKeys();
     }
 }

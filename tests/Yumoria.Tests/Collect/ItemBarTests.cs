@@ -63,6 +63,18 @@ public class ItemBarTests : IDisposable
     }
 
     [Fact]
+    public void Esc_closes_the_item_close_up_even_over_an_open_panel()
+    {
+        _g.StartOn("f8_entrance", "item[6]=1");
+        _g.Must("tap f8_mouse; expect visible pop_mouse; item 6; item 6; expect mode itemZoom");
+        _g.At(0.3f);
+        Assert.True(_g.H.Game.Director.Input.KeyPressed(Key.Escape));
+        _g.At(0.3f);
+        _g.Must("expect hidden itemDialogue; expect visible pop_mouse");
+        Assert.Equal(99, _g.Play.eqItem);
+    }
+
+    [Fact]
     public void Picking_another_item_starts_the_first_ones_cycle_over()
     {
         _g.StartOn("f8_main", "item[0]=1 item[1]=1");
