@@ -8,7 +8,8 @@ namespace Yumoria.Game.Platform;
 /// <summary>
 /// The game's ways out to the web, shared by the title and play screens: the maker's pages, the
 /// news, the store page, posting to the social network, the share sheet and the review prompt.
-/// Only the build's own addresses are opened; a missing address or service does nothing.
+/// Only the build's own addresses are opened; a missing address does nothing. When a set address
+/// cannot be opened (no browser), the player is told so and the address goes to the clipboard.
 /// </summary>
 public sealed class Links
 {
@@ -20,9 +21,15 @@ public sealed class Links
     private readonly IShareSheet? _sheet;
     private readonly IReviewFlow? _review;
     private readonly ILog _log;
+    private readonly Action<string>? _notice;
 
-    public Links(LinkAddresses addresses, IUrlOpener? opener, IShareSheet? sheet, IReviewFlow? review, ILog log)
+    /// <summary>What the player is told when a page cannot be opened.</summary>
+    public const string NoBrowserCopied = "ブラウザを開けないのでアドレスをコピーしました";
+    public const string NoBrowser = "ブラウザを開けませんでした";
+
+    public Links(LinkAddresses addresses, IUrlOpener? opener, IShareSheet? sheet, IReviewFlow? review, ILog log, Action<string>? notice = null)
     {
+        _notice = notice;
         _addresses = addresses;
         _opener = opener;
         _sheet = sheet;
@@ -36,7 +43,8 @@ public sealed class Links
         ctx.Services.TryGet<IUrlOpener>(),
         ctx.Services.TryGet<IShareSheet>(),
         ctx.Services.TryGet<IReviewFlow>(),
-        ctx.Log);
+        ctx.Log,
+        text => ShareNotice.Show(ctx, text));
 
     public bool OpenMakerGames() => OpenSetting(_addresses.MakerGames, "the maker's games");
     public bool OpenMakerSocial() => OpenSetting(_addresses.MakerSocial, "the maker's account");
@@ -100,11 +108,10 @@ public sealed class Links
 
     private bool Open(string url)
     {
-        if (_opener is null)
-        {
-            _log.Info("no browser here; not opened: " + url);
-            return false;
-        }
-        return _opener.Open(url);
+        if (_opener?.Open(url) == true) return true;
+        if (_opener is null) _log.Info("no browser here; not opened: " + url);
+        // Nothing on screen would say why the tap did nothing: say it, and keep the address at hand.
+        _notice?.Invoke(_sheet?.Share(url, "") == ShareOutcome.Copied ? NoBrowserCopied : NoBrowser);
+        return false;
     }
 }

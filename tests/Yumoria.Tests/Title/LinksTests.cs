@@ -116,6 +116,24 @@ public class LinksTests
         Assert.Equal(new[] { TitleHarness.Addresses.MakerContact }, opened);
     }
 
+    [Theory]
+    [InlineData(true, Links.NoBrowserCopied)]
+    [InlineData(false, Links.NoBrowser)]
+    public void A_page_that_cannot_be_opened_is_said_so_and_its_address_goes_to_the_clipboard(bool clipboard, string said)
+    {
+        var notices = new List<string>();
+        var clip = new Clip(clipboard);
+        var sheet = new ClipboardShareSheet(new IClipboardWriter[] { clip }, NullLog.Instance);
+        var noBrowser = new BrowserOpener(NullLog.Instance, _ => throw new System.ComponentModel.Win32Exception("xdg-open: not found"));
+        var links = new Links(TitleHarness.Addresses, noBrowser, sheet, null, NullLog.Instance, notices.Add);
+        Assert.False(links.OpenUpdates());
+        Assert.Equal([said], notices);
+        Assert.Equal(clipboard ? [TitleHarness.Addresses.Updates] : Array.Empty<string>(), clip.Got);
+        // An address that is not set is no failure to report.
+        Assert.False(new Links(LinkAddresses.None, noBrowser, sheet, null, NullLog.Instance, notices.Add).OpenUpdates());
+        Assert.Single(notices);
+    }
+
     private sealed class Opener : IUrlOpener
     {
         private readonly List<string> _opened;
