@@ -210,9 +210,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _slowFramesLogged;
     private readonly HashSet<string> _faultsLogged = new();
     private long _frameStart;
+    private readonly FramePacer _pacer = new();
+    private bool _drawing;
 
     protected override void Update(GameTime gameTime)
     {
+        // A script keeps MonoGame's fixed 60 Hz step; play is paced here, vsync or not.
+        if (_script is null) _pacer.WaitForTick();
         _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_game is null) return;
         Rescale();
@@ -242,6 +246,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_warming && !_textures.IsWarming) WarmedUp();
         _warming = _textures.IsWarming;
         base.Update(gameTime);
+        _drawing = true;
+        // A frame that would look like the last one drawn is not drawn again (the pacer then slows its tick).
+        if (_script is null && _game.Director.Current is { } shown && _firstFrameReported &&
+            !_pacer.ShouldDraw(SceneRenderer.Signature(shown.Nodes.Root, _game.View, _textures.Version), forced: _pendingScreenshot is not null, busy: _textures.PendingCount > 0))
+        {
+            _drawing = false;
+            SuppressDraw();
+        }
     }
 
     private void ReadInput()
@@ -273,13 +285,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _pendingScreenshot = null;
             SaveScreenshot(path);
         }
-        else if (_frameStart != 0 && _firstFrameReported)
-        {
-            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
-            _frameMs.Add(ms);
-            if (ms > 16.7 && _slowFramesLogged++ < 10) _log.Info($"slow frame {_game?.Clock.Frame}: {ms:0.0} ms ({_textures.Describe()})");
-        }
+        else _measureThisFrame = _frameStart != 0 && _firstFrameReported;
         base.Draw(gameTime);
+    }
+
+    private bool _measureThisFrame;
+
+    /// <summary>A frame's time runs from its update to the end of its present, as the player waits for it.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!_measureThisFrame || !_drawing) return;
+        _measureThisFrame = false;
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        _frameMs.Add(ms);
+        if (ms > 16.7 && _slowFramesLogged++ < 10) _log.Info($"slow frame {_game?.Clock.Frame}: {ms:0.0} ms ({_textures.Describe()})");
     }
 
     private bool _firstFrameReported;
@@ -299,6 +319,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         var since = DateTime.Now - self.StartTime;
         _log.Info($"first frame {since.TotalMilliseconds:0} ms after the process started; resident memory {self.WorkingSet64 / (1024 * 1024)} MB");
+    }
+
+    /// <summary>The most memory the process has held at once (Linux's high-water mark), or the current working set elsewhere.</summary>
+    private static long PeakResidentMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line[6..].Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture) / 1024;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / (1024 * 1024);
     }
 
     private void SaveScreenshot(string path)
@@ -325,8 +359,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // The first frames after start and after a screen change pay for loading; count the rest.
             var sorted = _frameMs.Skip(1).OrderBy(x => x).ToArray();
-            _log.Info($"frames: {sorted.Length}, update+draw median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms");
+            _log.Info($"frames: {sorted.Length}, update+draw+present median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms");
         }
+        _log.Info($"peak resident memory {PeakResidentMegabytes()} MB");
         if (_script is null)
         {
             _settings.WindowWidth = _windowedSize.W;

@@ -129,6 +129,51 @@ public sealed class SceneRenderer
         DrawnPictures++;
     }
 
+    /// <summary>
+    /// A fingerprint of what a draw of the tree would show: every shown node's own state in tree
+    /// order, the window, and the textures' version. Two equal fingerprints draw the same frame,
+    /// so the loop may skip the second.
+    /// </summary>
+    public static long Signature(Node root, CanvasView view, int textureVersion)
+    {
+        var h = new HashCode();
+        h.Add(view.WindowWidth);
+        h.Add(view.WindowHeight);
+        h.Add(textureVersion);
+        AddSignature(ref h, root);
+        return h.ToHashCode();
+    }
+
+    private static void AddSignature(ref HashCode h, Node n)
+    {
+        if (!n.Shown || n.IsTemplate)
+        {
+            h.Add(false);
+            return;
+        }
+        h.Add(n.Position);
+        h.Add(n.Rotation);
+        h.Add(n.Scale);
+        h.Add(n.Mirrored);
+        h.Add(n.Alpha);
+        h.Add(n.Tint);
+        h.Add(n.FillAmount);
+        h.Add(n.FillOrigin);
+        h.Add(n.PictureFrame);
+        if (n.Picture is { } p) h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(p));
+        if (n.Text is { } t)
+        {
+            h.Add(t.Markup);
+            h.Add(t.VisibleCharacters);
+            h.Add(t.Color);
+            h.Add(t.Anchor);
+            h.Add(t.FontSize);
+        }
+        var children = n.Children;
+        h.Add(children.Count);
+        for (var i = 0; i < children.Count; i++) AddSignature(ref h, children[i]);
+    }
+
     /// <summary>Nodes at this depth below the screen's root (a file's top-level nodes) own a texture group each.</summary>
     public const int GroupDepth = 2;
 

@@ -42,10 +42,13 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>How much texture memory the groups may hold before the least recently drawn are dropped.</summary>
-    public long BudgetBytes { get; set; } = 384L * 1024 * 1024;
+    public long BudgetBytes { get; set; } = 128L * 1024 * 1024;
 
     /// <summary>Groups drawn within this many frames are never dropped.</summary>
     public int KeepFrames { get; set; } = 120;
+
+    /// <summary>Changes whenever a texture arrives or goes, so a still screen knows to draw again.</summary>
+    public int Version { get; private set; }
 
     public int Count => _groups.Values.Sum(g => g.Entries.Count);
 
@@ -152,6 +155,7 @@ public sealed class TextureCache : IDisposable
             group.Entries.Clear();
             group.Generation++;
             _groups.Remove(owner);
+            Version++;
         }
     }
 
@@ -169,7 +173,11 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private static Sprite? Upload(Group group, RasterImage? image) => image is null ? null : group.Atlas.Add(image);
+    private Sprite? Upload(Group group, RasterImage? image)
+    {
+        Version++;
+        return image is null ? null : group.Atlas.Add(image);
+    }
 
     /// <summary>Drops every texture (a new screen, or a new window scale).</summary>
     public void Clear()
@@ -181,6 +189,7 @@ public sealed class TextureCache : IDisposable
         }
         _groups.Clear();
         _recent.Clear();
+        Version++;
     }
 
     public void Dispose()

@@ -1,0 +1,166 @@
+using Yumoria.Game.State;
+
+namespace Yumoria.Bench;
+
+/// <summary>
+/// The game as a player meets it, each figure beside a bare MonoGame window measured in the same
+/// run on the same screen: CPU at the title left idle, the title's first frame (cold: fresh shader
+/// and picture caches; warm: the second start), and a walk over four floors with three elevator
+/// rides (peak memory, worst and p99 frame including the present), without sound and with it.
+/// </summary>
+public static class PlayBench
+{
+    private const string Size = "576x1024";
+    private static readonly string[] BareArgs = { "bare", "576", "1024" };
+
+    /// <summary>26 spots on four floors, three rides; every step waits until the game takes input again.</summary>
+    public const string Walk = """
+        walk left
+        walk left
+        walk right
+        walk right
+        walk right
+        walk left
+        walk left
+        tap elevatorBtn
+        press pressElevatorFloorBtn f8
+        wait 2
+        expect spot f8_main
+        walk left
+        walk left
+        walk left
+        walk right
+        walk right
+        walk right
+        tap elevatorBtn
+        press pressElevatorFloorBtn fb1
+        wait 2
+        expect spot fb1_elevator
+        walk left
+        walk right
+        walk left
+        walk right
+        tap elevatorBtn
+        press pressElevatorFloorBtn fr
+        wait 2
+        expect spot fr_elevator
+        walk left
+        walk right
+        walk left
+        walk right
+        wait 1
+        """;
+
+    public static void Run(string mode)
+    {
+        var root = Directory.CreateTempSubdirectory("yumoria3-bench-play-").FullName;
+        try
+        {
+            if (mode is "idle" or "play") Idle(root);
+            if (mode is "start" or "play") Start(root);
+            if (mode is "walk" or "play") WalkFigures(root);
+        }
+        finally
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A private set of folders; sound comes through OpenAL's null output when asked for, else there is no device.</summary>
+    private static Dictionary<string, string> Env(string root, string name, bool sound, string? cache = null, string? shaders = null)
+    {
+        var dir = Path.Combine(root, name);
+        Directory.CreateDirectory(dir);
+        return new Dictionary<string, string>
+        {
+            ["XDG_CONFIG_HOME"] = Path.Combine(dir, "config"),
+            ["XDG_DATA_HOME"] = Path.Combine(dir, "data"),
+            ["XDG_STATE_HOME"] = Path.Combine(dir, "state"),
+            ["XDG_CACHE_HOME"] = cache ?? Path.Combine(dir, "cache"),
+            ["MESA_SHADER_CACHE_DIR"] = shaders ?? Path.Combine(dir, "shaders"),
+            ["ALSOFT_DRIVERS"] = sound ? "null" : "none",
+        };
+    }
+
+    private static string Ratio(double ours, double bare) => double.IsNaN(ours) || double.IsNaN(bare) || bare <= 0 ? "n/a" : $"{ours / bare:0.00} ×";
+
+    private static void Idle(string root)
+    {
+        var settle = TimeSpan.FromSeconds(12);
+        var window = TimeSpan.FromSeconds(6);
+        var game = Procs.Run(Procs.GameDll, new[] { "--size", Size }, Env(root, "idle-game", sound: false), settle, window);
+        var bare = Procs.Run(Procs.BenchDll, BareArgs.Append("0"), Env(root, "idle-bare", sound: false), settle, window);
+        Console.WriteLine($"idle at the title: {game.CpuPercent:0.0} % of a core; bare window {bare.CpuPercent:0.0} %; ratio {Ratio(game.CpuPercent, bare.CpuPercent)} (goal: at most 50 %)");
+    }
+
+    private static void Start(string root)
+    {
+        var script = Path.Combine(root, "start.txt");
+        File.WriteAllText(script, "wait 0.5\n");
+        var shaders = Path.Combine(root, "warm-shaders");
+        var cache = Path.Combine(root, "warm-cache");
+        foreach (var (label, fresh) in new[] { ("cold", true), ("warm", false), ("warm", false) })
+        {
+            var n = Guid.NewGuid().ToString("N")[..8];
+            var gameEnv = fresh ? Env(root, "start-" + n, false) : Env(root, "start-" + n, false, cache, shaders);
+            var bareEnv = fresh ? Env(root, "start-bare-" + n, false) : Env(root, "start-bare-" + n, false, cache, shaders + "-bare");
+            var game = Procs.Run(Procs.GameDll, new[] { "--size", Size, "--script", script }, gameEnv);
+            var bare = Procs.Run(Procs.BenchDll, BareArgs.Append("0.5"), bareEnv);
+            var g = game.After("first frame");
+            var b = bare.After("first frame");
+            Console.WriteLine($"title first frame, {label}: {g:0} ms; bare window {b:0} ms; ratio {Ratio(g, b)} (goal: at most 2 ×); resident at exit-peak {game.PeakMb} MB, bare {bare.PeakMb} MB");
+            if (fresh)
+            {
+                // The warm runs share one cache, filled by a start of their own.
+                Procs.Run(Procs.GameDll, new[] { "--size", Size, "--script", script }, Env(root, "start-fill", false, cache, shaders));
+                Procs.Run(Procs.BenchDll, BareArgs.Append("0.5"), Env(root, "start-fill-bare", false, cache, shaders + "-bare"));
+            }
+        }
+    }
+
+    private static void WalkFigures(string root)
+    {
+        var script = Path.Combine(root, "walk.txt");
+        File.WriteAllText(script, Walk + "\n");
+        var bare = Procs.Run(Procs.BenchDll, BareArgs.Append("20"), Env(root, "walk-bare", sound: false));
+        var soundCache = Path.Combine(root, "walk-sound-cache");
+        // The music is rendered once beforehand, as on any start after the first.
+        Procs.Run(Procs.GameDll, new[] { "--size", Size, "--script", Path.Combine(root, "quick.txt") }, WithQuick(root, Env(root, "walk-fill", true, soundCache)));
+        foreach (var sound in new[] { false, true })
+        {
+            var env = Env(root, sound ? "walk-sound" : "walk-silent", sound, sound ? soundCache : null);
+            var data = Path.Combine(root, sound ? "walk-sound" : "walk-silent", "slot");
+            PrepareSlot(data);
+            var game = Procs.Run(Procs.GameDll, new[] { "--size", Size, "--start", "MainGame", "--slot", "0", "--data", data, "--script", script }, env);
+            var ok = game.Lines.Any(l => l.StartsWith("ok:", StringComparison.Ordinal));
+            var frames = game.Lines.FirstOrDefault(l => l.Contains("frames:", StringComparison.Ordinal))?.Trim() ?? "(no frames line)";
+            var goal = sound ? 320 : 250;
+            Console.WriteLine($"walk, sound {(sound ? "on" : "off")}{(ok ? "" : " (THE SCRIPT FAILED: " + string.Join(" | ", game.Lines.Where(l => l.StartsWith("line ", StringComparison.Ordinal))) + ")")}:");
+            Console.WriteLine($"  peak resident {game.PeakMb} MB; bare window {bare.PeakMb} MB; ratio {Ratio(game.PeakMb, bare.PeakMb)} (goal: at most {goal} MB)");
+            Console.WriteLine($"  worst frame {game.After("worst"):0.0} ms (goal: at most 33 ms), p99 {game.After("p99"):0.00} ms (goal: at most 8 ms); bare window: a frame at 60 Hz is 16.7 ms");
+            Console.WriteLine($"  {frames}");
+            foreach (var late in game.Lines.Where(l => l.Contains("was not prepared", StringComparison.Ordinal) || l.Contains("still being prepared", StringComparison.Ordinal)).Take(5))
+                Console.WriteLine("  " + late.Trim());
+        }
+    }
+
+    private static Dictionary<string, string> WithQuick(string root, Dictionary<string, string> env)
+    {
+        File.WriteAllText(Path.Combine(root, "quick.txt"), "wait 6\n");
+        return env;
+    }
+
+    /// <summary>Slot 0: a chapter-2 record standing in the lobby, every first hint long seen.</summary>
+    private static void PrepareSlot(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var record = new SaveData
+        {
+            date = "2026/12/22 21:00", spotName = "f1_lobby", prevSpotName = "f1_lobby",
+            itemArr = new int[44], junkiItemArr = new int[44], subEventArr = new int[13],
+            badEndArr = new int[6], tutotialShowArr = Enumerable.Repeat(1, 10).ToArray(), galleryArr = new int[55],
+            chapter = 2, elevatorR = 99, evCount = 7,
+        };
+        File.WriteAllBytes(Path.Combine(dir, "savedata0.json"), SaveJson.Write(record));
+    }
+}
