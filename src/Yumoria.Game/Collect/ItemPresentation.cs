@@ -56,6 +56,8 @@ public sealed partial class GamePlayUI
             bg.Shown = true;
             bg.Alpha = 0;
             tw.FadeTo(bg, 1f, 0.2f);
+            // With the bar put away the dimming reaches down to the talk window.
+            Show("getItemBgLow", N("items") is not { Shown: true });
         }
         Play("se_gotItem");
         // The icon flies in from what gave it.

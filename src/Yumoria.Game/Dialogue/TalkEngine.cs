@@ -29,6 +29,8 @@ public sealed partial class GamePlayUI
     public void talk(string speaker, int face, string text)
     {
         if (N("msgName") is { } name) (name.Text ??= new TextBlock()).Markup = speaker;
+        // Narration and sounds have no speaker: no empty plate over them.
+        Show("msgNamePlate", speaker.Length > 0);
         if (N("msgText") is { } label) label.GetOrAddComponent<Typewriter>().Show(text, RevealCharactersPerSecond);
         if (N("msgFace01") is not { } faceNode) return;
         if (face > Faces.LastPortrait)
