@@ -70,6 +70,12 @@ public sealed class PlayRoomVerbs(GamePlayUI ui) : RoomVerbs
 
     public override void Refresh() => ui.updateFlag();
 
+    public override void Layout(UiLayout layout) => ui.showUi(layout);
+
+    public override string Mode => ui.ctrlMode;
+
+    public override void CloseItem() => ui.hideItem();
+
     public override string Spot => Fm.currentSpot?.name ?? "";
 
     public override void Move(string spot)

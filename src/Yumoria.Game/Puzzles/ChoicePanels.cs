@@ -13,12 +13,15 @@ public sealed partial class GamePlayUI
     }
 
     /// <summary>The open selection or retry panel's name, or null.</summary>
-    public string? OpenChoicePanel => null;
+    public string? OpenChoicePanel => N("coinSelect") is { Shown: true } ? "coinSelect" : null;
 
     public void showRetryPop() => Puzzles.Get<RetryPanel>().Show(true);
 
-    [Awaiting("the coin panel")]
-    public void showCoinSelect(bool show) { if (show) Show("msgNextBtn", false); }
+    /// <summary>The choice of how to throw the coin at the box out at sea.</summary>
+    public void showCoinSelect(bool show) => Puzzles.Get<CoinThrow>().Offer(show);
+
+    /// <summary>Picking an item at the cave's spot may take the umbrella down under the hot rain.</summary>
+    partial void tunnelUpdate(int n) => Puzzles.Get<CaveWalk>().tunnelUpdate(n);
 
     [Awaiting("the bingo panel")]
     public void showBingoSelect(bool show) { if (show) Show("msgNextBtn", false); }

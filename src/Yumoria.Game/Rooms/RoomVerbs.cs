@@ -83,6 +83,17 @@ public abstract class RoomVerbs
     /// <summary>Turns the store back into what the views show, and saves.</summary>
     public abstract void Refresh();
 
+    // ---- the on-screen controls ------------------------------------------------------------------
+
+    /// <summary>Applies one of the layouts of the on-screen controls (the cave walk switches them itself).</summary>
+    public abstract void Layout(Play.UiLayout layout);
+
+    /// <summary>The control mode: "3d" while exploring, "talk", "itemZoom", ….</summary>
+    public abstract string Mode { get; }
+
+    /// <summary>Closes the item close-up and puts the item away.</summary>
+    public abstract void CloseItem();
+
     // ---- moving ----------------------------------------------------------------------------------
 
     public abstract string Spot { get; }

@@ -166,7 +166,8 @@ public static class RuleBuilder
     /// <summary>Tutorial marker: above 0 once the player has dismissed it.</summary>
     public static Val Seen(int marker) => new(_ => Fm.tutotialShowArr[marker]);
 
-    public static Val Fountain(int i) => new(_ => Fm.MizuFountainArr[i]);
+    /// <summary>Nozzle i of the cold bath: 1 while it is open.</summary>
+    public static Val Fountain(int i) => new(ui => ui.Puzzles.Get<Puzzles.ColdBathFountains>().Jets[i]);
 
     /// <summary>The floor the player stands on.</summary>
     public static readonly Val PlayerFloor = new(ui => ui.currentFloorNum);

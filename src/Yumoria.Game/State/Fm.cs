@@ -70,12 +70,9 @@ public static class Fm
     // ---- puzzles' working state ---------------------------------------------------------------
 
     public static List<int> uranaiArr = new();
-    public static List<int> yukadanArr = new();
     public static List<int> washBodyArr = new();
     public static int[] BridgeSwitchArr = new int[10];
     public static List<int> KakeyuArr = new();
-    public static int[] MizuFountainArr = new int[8];
-    public static List<int> mamizuArr = new();
     public static int[] washletArr = new int[5];
     public static int[] postArr = new int[4];
     public static int[] neyuPanelColorArr = new int[3];
@@ -247,7 +244,6 @@ public static class Fm
     public static void resetFlag()
     {
         foreach (var f in FlagTable) flag[f.Key] = 0;
-        Array.Clear(MizuFountainArr);
         cheatCommandArr = new List<int>();
         Array.Clear(itemArr);
         Array.Clear(junkiItemArr);

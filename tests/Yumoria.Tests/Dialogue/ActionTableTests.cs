@@ -56,8 +56,6 @@ public class ActionTableTests
         { "badend1_4", "badEndTitle" },
         { "badend2_1", "compEvent" },
         { "tunnelUmbrella1", "compEvent" },
-        { "coinBasket1_1", "showCoinSelect" },
-        { "coinBasket3_1", "showCoinSelect" },
         { "bingo1_3", "showBingoSelect" },
         { "escape4_7", "showThrowSelect" },
     };

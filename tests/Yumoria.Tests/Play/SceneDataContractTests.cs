@@ -48,9 +48,9 @@ public class SceneDataContractTests
     /// </summary>
     private static readonly HashSet<string> AwaitedHandlers = new(StringComparer.Ordinal)
     {
-        "onExitRemoveBtn", "onHintBtn", "onPianoPageBtn", "pressBridgeSwitch", "pressMizuFountain",
+        "onExitRemoveBtn", "onHintBtn", "onPianoPageBtn", "pressBridgeSwitch",
         "pressNeyuPanelColor", "pressNeyuPanelNum", "pressPasswordBtnDown", "pressPasswordBtnUp", "pressPost",
-        "pressPoster", "setWashlet", "tapEventBtn", "tapProfileBtn", "tunnelStart", "tunnelWalk",
+        "pressPoster", "setWashlet", "tapEventBtn", "tapProfileBtn",
     };
 
     /// <summary>Nodes whose scene data comes with a subsystem not built yet; each must still be missing.</summary>

@@ -60,18 +60,6 @@ public class FloorTableTests
             "bath_shower_shower", "bath_shower_stone1", "bath_shower_wall", "bath_shower_wall_pic",
             "bath_tansan_sealhagashi", "bath_tansan_water", "bath_to2f_stairs", "pop_koji_btn",
         ],
-        ["the great bath's middle"] =
-        [
-            "bath_coinbasket", "bath_mizu_fountain", "bath_mizu_sauna", "bath_mizu_water",
-            "bath_mizu_water_water", "bath_rotenDoor_coin", "bath_rotenDoor_door", "bath_rotenEntrance_ayuri",
-            "bath_roten_out", "bath_roten_shoe", "bath_roten_water", "bath_sauna_coin",
-            "bath_sauna_jail", "bath_sauna_man1", "bath_sauna_man2", "bath_sauna_paper",
-            "bath_sauna_poster", "bath_sauna_wall", "bath_tsurutsuru_bath", "bath_tsurutsuru_wall",
-            "bath_tunnelEntrance_tunnel", "bath_yukadanPanel_door", "bath_yukadanPanel_off", "bath_yukadanPanel_on",
-            "bath_yukadan_panel", "bath_yukadan_road", "pop_mizuWater1_switch", "pop_tsurutsuruBath_item",
-            "pop_tsurutsuruBath_poster", "pop_tsurutsuruBath_water", "pop_tsurutsuruWall_poster", "pop_tunnel_openBtn",
-            "pop_tunnel_treasure",
-        ],
         ["the great bath's far side"] =
         [
             "bath_around_buckle", "bath_around_man1", "bath_around_man2", "bath_around_man3",
@@ -231,6 +219,9 @@ public class FloorTableTests
         public override void Show(string node, bool shown) => Done.Add((shown ? "show " : "hide ") + node);
         public override Node? Node(string name) => null;
         public override void Refresh() => Done.Add("refresh");
+        public override void Layout(Yumoria.Game.Play.UiLayout layout) => Done.Add("layout " + layout);
+        public override string Mode => "3d";
+        public override void CloseItem() => Done.Add("close item");
         public override string Spot => "";
         public override void Move(string spot) => Done.Add("move " + spot);
         public override void ShowElevator() => Done.Add("elevator");

@@ -4,6 +4,7 @@ using Yumoria.Engine.Logging;
 using Yumoria.Engine.Nodes;
 using Yumoria.Engine.Timing;
 using Yumoria.Game.Play;
+using Yumoria.Game.Puzzles;
 using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 using Yumoria.Host;
@@ -49,6 +50,7 @@ public sealed class RefreshPlay : IDisposable
         change?.Invoke(record);
         File.WriteAllBytes(Path.Combine(DataDir, "savedata0.json"), SaveJson.Write(record));
         Game.Start(StartScreens.Prepare(Game, new CommandLine { Start = "MainGame", Slot = 0 }));
+        _started = this;
         return this;
     }
 
@@ -59,6 +61,7 @@ public sealed class RefreshPlay : IDisposable
     public static void SetState(string state)
     {
         Fm.resetFlag();
+        _started?.Play.Puzzles.Get<ColdBathFountains>().Reset();
         Apply(state);
     }
 
@@ -71,12 +74,19 @@ public sealed class RefreshPlay : IDisposable
                 Assert.True(Fm.flag.ContainsKey(key), $"there is no flag {key}");
                 Fm.flag[key] = value;
             }
+            else if (key == "fountain") Fountains().Set(index, value);
             else ArrayOf(key)[index] = value;
         }
     }
 
     /// <summary>The value a state entry names: "iceBoy" or "item[29]".</summary>
-    public static int Read(string key, int index) => index < 0 ? Fm.flag[key] : ArrayOf(key)[index];
+    public static int Read(string key, int index) => index < 0 ? Fm.flag[key] : key == "fountain" ? Fountains().Jets[index] : ArrayOf(key)[index];
+
+    /// <summary>The cold bath's nozzles are the fountain puzzle's own state, on the play screen last started.</summary>
+    private static ColdBathFountains Fountains() =>
+        (_started ?? throw new InvalidOperationException("fountain[N] needs a started play screen")).Play.Puzzles.Get<ColdBathFountains>();
+
+    private static RefreshPlay? _started;
 
     public static IEnumerable<(string Key, int Index, int Value)> Entries(string state)
     {
@@ -96,7 +106,6 @@ public sealed class RefreshPlay : IDisposable
         "item" => Fm.itemArr,
         "ev" => Fm.subEventArr,
         "seen" => Fm.tutotialShowArr,
-        "fountain" => Fm.MizuFountainArr,
         "junki" => Fm.junkiItemArr,
         "gallery" => Fm.galleryArr,
         _ => throw new ArgumentException($"no array \"{name}\" in a state"),

@@ -39,7 +39,6 @@ public sealed class StoreTests : IDisposable
         Fm.badEndArr[5] = 1;
         Fm.tutotialShowArr[9] = 1;
         Fm.galleryArr[54] = 1;
-        Fm.MizuFountainArr[7] = 3;
         Fm.BridgeSwitchArr[9] = 1;
         Fm.washletArr[4] = 2;
         Fm.postArr[3] = 1;
@@ -57,7 +56,7 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(Fm.FlagKeys, Fm.flag.Keys);
         Assert.All(Fm.flag.Values, v => Assert.Equal(0, v));
         foreach (var a in new[] { Fm.itemArr, Fm.junkiItemArr, Fm.subEventArr, Fm.badEndArr, Fm.tutotialShowArr,
-                     Fm.galleryArr, Fm.MizuFountainArr, Fm.BridgeSwitchArr, Fm.washletArr, Fm.postArr,
+                     Fm.galleryArr, Fm.BridgeSwitchArr, Fm.washletArr, Fm.postArr,
                      Fm.neyuPanelColorArr, Fm.neyuPanelNumArr, Fm.passwordLettersArr })
             Assert.All(a, v => Assert.Equal(0, v));
         Assert.Empty(Fm.itemIdList);

@@ -1,4 +1,5 @@
 using Yumoria.Game.Collect;
+using Yumoria.Game.Puzzles;
 using Yumoria.Game.State;
 using static Yumoria.Game.Rooms.RuleBuilder;
 
@@ -15,7 +16,7 @@ internal static class BathMiddleRules
             Hide("pop_mizuFountain2"),
             Show("pop_mizuWater1"),
             Hide("pop_mizuWater2"),
-            .. Enumerable.Range(0, Fm.MizuFountainArr.Length).Select(i => ShownIff(At("pop_mizuFountains", i), Fountain(i) > 0)),
+            .. Enumerable.Range(0, ColdBathFountains.Count).Select(i => ShownIff(At("pop_mizuFountains", i), Fountain(i) > 0)),
             If(F("mizu_fountainComplete") > 98 & Item(ItemId.Yukadankey) < 1, [Hide("pop_mizuFountain1"), Show("pop_mizuFountain2")]),
         ]),
         new("bath_sauna", [],
@@ -44,7 +45,7 @@ internal static class BathMiddleRules
         ]),
         new("bath_yukadan", ["pop_yukadanPanel", "pop_yukadanHot"],
         [
-            Hide("pop_yukadanPanel", "pop_yukadanHot"),
+            Closed("pop_yukadanPanel", "pop_yukadanHot"),
             ShownIff("bath_yukadan_w1", F("hotRoad").Is(2)),
             Either(F("hotRoadPanel") > 0, show: ["pop_yukadanPanel_s2"], hide: ["pop_yukadanPanel_s1"]),
         ]),
@@ -69,7 +70,8 @@ internal static class BathMiddleRules
         ]),
         new("bath_roten", ["pop_coinbasket"],
         [
-            Hide("pop_coinbasket", "bath_coinbasket_s1", "bath_coinbasket_s2", "bath_coinbasket_s_l1", "bath_coinbasket_s_l2", "bath_coinbasket_s_l3"),
+            Closed("pop_coinbasket"),
+            Hide("bath_coinbasket_s1", "bath_coinbasket_s2", "bath_coinbasket_s_l1", "bath_coinbasket_s_l2", "bath_coinbasket_s_l3"),
             ShownIff(["bath_roten_w1", "bath_roten_shoe"], Item(ItemId.Shoe) < 1),
             If(F("rotenBasketSwitch") < 1,
                 [Show("bath_coinbasket_s3")],
@@ -83,4 +85,14 @@ internal static class BathMiddleRules
                 ]),
         ]),
     ];
+
+    /// <summary>
+    /// The panels are put away; one of them that is the open close-up is closed the proper way,
+    /// so that the walk buttons come back instead of waiting behind a panel no longer drawn.
+    /// </summary>
+    private static SceneRule Closed(params string[] panels) => Do(ui =>
+    {
+        if (Fm.isSpop && ui.currentSpop is { } open && panels.Contains(open.Name)) ui.hideSpop();
+        foreach (var p in panels) ui.Show(p, false);
+    }, [.. panels.Select(p => (NodeRef)p)]);
 }
