@@ -27,9 +27,14 @@ public sealed partial class GamePlayUI
     /// <summary>Gives an item with its presentation. The text argument is not used.</summary>
     public void getItem(ItemId id) => getItem((int)id);
 
+    /// <summary>
+    /// Gives an item with its presentation, once: an item already found, held or used up, stays as
+    /// it is (several room objects give their item whatever the state, and a second button or a
+    /// used item coming back would break the item bar and the story).
+    /// </summary>
     public void getItem(int id, string str = "")
     {
-        if (!Item.IsId(id)) return;
+        if (!Item.IsId(id) || Fm.itemArr[id] > 0) return;
         var from = ItemFlightStart();
         getItemSystem(id);
         var btn = ItemBtnOf(id);

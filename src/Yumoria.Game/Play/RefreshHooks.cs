@@ -1,6 +1,3 @@
-using Yumoria.Game.Collect;
-using Yumoria.Game.State;
-
 namespace Yumoria.Game.Play;
 
 /// <summary>Operations the scene refresh calls whose own subsystems come later, and a node helper it needs.</summary>
@@ -15,14 +12,6 @@ public sealed partial class GamePlayUI
     {
         Show("fr_main_rena", false);
         _ctx.Sequences.Stop(FootBathTimerSequence);
-    }
-
-    /// <summary>One step of the fortune-teller's route; the route itself is judged by its puzzle.</summary>
-    [Awaiting("the fortune-teller's route")]
-    public void inputUranai(int n)
-    {
-        if (Flag("uranai") >= 1 || Item.State(ItemId.Senmenki) < 1) return;
-        Fm.uranaiArr.Add(n);
     }
 
     /// <summary>Switches a node's per-frame behaviours (its animation) on or off.</summary>

@@ -209,8 +209,8 @@ public static class RuleBuilder
     /// <summary>Uses an item up when the test holds; the item use refreshes the scene itself.</summary>
     public static SceneRule UseItem(ItemId id, Cond test) => If(test, [Do(ui => ui.useItem(id))]);
 
-    /// <summary>One input of the fortune-teller's route, while the route is open and the basin held.</summary>
-    public static SceneRule FortuneStep(int n) => If(F("uranai") < 1 & Item(ItemId.Senmenki) > 0, [Do(ui => ui.inputUranai(n))]);
+    /// <summary>One step of the fortune teller's route; the route counts it only while it is open and the basin has been found.</summary>
+    public static SceneRule FortuneStep(int n) => Do(ui => ui.Puzzles.Get<Puzzles.FortuneRoute>().inputUranai(n));
 
     public static SceneRule SlideTo(string spot) => Do(ui => ui.startIceSlide(spot));
 

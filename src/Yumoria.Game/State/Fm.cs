@@ -69,10 +69,7 @@ public static class Fm
 
     // ---- puzzles' working state ---------------------------------------------------------------
 
-    public static List<int> uranaiArr = new();
-    public static List<int> washBodyArr = new();
     public static int[] BridgeSwitchArr = new int[10];
-    public static List<int> KakeyuArr = new();
     public static int[] washletArr = new int[5];
     public static int[] postArr = new int[4];
     public static int[] neyuPanelColorArr = new int[3];

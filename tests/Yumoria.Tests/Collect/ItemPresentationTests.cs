@@ -127,4 +127,22 @@ public class ItemPresentationTests : IDisposable
         _g.Must("talkthrough; expect mode alert; expect flag foundTutorial 99");
         Assert.Contains("全部見つけました", _g.Node("alertPopTxt").Text!.Markup);
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(99)]
+    public void An_item_already_found_held_or_used_up_is_not_given_again(int state)
+    {
+        // The dirty basin, held or washed away; then the clean one given a second time.
+        _g.StartOn("bath_shower1", $"item[11]={state} item[39]=1 item[5]=1");
+        var bar = Fm.itemIdList.ToList();
+        _g.Play.getItem(11);
+        _g.Play.getItem(39);
+        _g.Must($"expect item 11 {state}; expect item 39 1; expect hidden getItemBg; expect visible walkBtns; expect mode 3d");
+        Assert.Equal(bar, Fm.itemIdList);
+        Assert.Equal(bar.Count, Fm.itemBtnCurrentList.Count);
+        // A new one still comes with its presentation.
+        _g.Play.getItem(9);
+        _g.Must("expect item 9 1; expect visible getItemBg; expect hidden walkBtns");
+        Assert.Equal([.. bar, 9], Fm.itemIdList);
+    }
 }

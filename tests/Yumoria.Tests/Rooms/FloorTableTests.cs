@@ -49,17 +49,6 @@ public class FloorTableTests
             "pop_closet_empty", "pop_closet_stopper", "pop_river_btn", "pop_sea_light",
             "pop_sea_sea", "pop_sea_telescpope", "pop_telescope_lens",
         ],
-        ["the great bath's front"] =
-        [
-            "bath_barrier_barrier", "bath_barrier_jacuzzi", "bath_barrier_stone1", "bath_barrier_stone2",
-            "bath_barrier_to2f", "bath_bodyShower_1", "bath_bodyShower_2", "bath_entrance_kakeyu",
-            "bath_entrance_tansan", "bath_jacuzzi_blue", "bath_jacuzzi_green", "bath_jacuzzi_pink",
-            "bath_jacuzzi_red", "bath_jacuzzi_uranaishi", "bath_jacuzzi_water", "bath_jacuzzi_yellow",
-            "bath_kakeyu_rfbutton", "bath_kakeyu_s1", "bath_kakeyu_s2", "bath_kakeyu_s3",
-            "bath_kakeyu_s4", "bath_kakeyu_water", "bath_searchingSenmenki", "bath_shower_senmenki",
-            "bath_shower_shower", "bath_shower_stone1", "bath_shower_wall", "bath_shower_wall_pic",
-            "bath_tansan_sealhagashi", "bath_tansan_water", "bath_to2f_stairs", "pop_koji_btn",
-        ],
         ["the great bath's far side"] =
         [
             "bath_around_buckle", "bath_around_man1", "bath_around_man2", "bath_around_man3",

@@ -131,7 +131,6 @@ public sealed class RefreshPlay : IDisposable
         Fm.resetFlag();
         Fm.currentSpot = Fm.prevSpot = Fm.nextSpot = null;
         Fm.spotByLabel.Clear();
-        Fm.uranaiArr.Clear();
         Gm.Configure(Path.Combine(DataDir, "gone"), NullLog.Instance);
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }

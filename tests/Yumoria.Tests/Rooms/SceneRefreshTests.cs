@@ -1,5 +1,6 @@
 using Yumoria.Engine.Nodes;
 using Yumoria.Game.Play;
+using Yumoria.Game.Puzzles;
 using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 
@@ -267,16 +268,16 @@ public sealed class SceneRefreshTests : IDisposable
     {
         _play.StartOn(spot);
         RefreshPlay.SetState("");
-        Fm.uranaiArr.Clear();
+        var route = _play.Play.Puzzles.Get<FortuneRoute>();
         _play.Play.updateFlag();
-        Assert.Empty(Fm.uranaiArr); // no basin yet
+        Assert.Empty(route.Inputs); // no basin yet
         RefreshPlay.Apply("item[11]=1");
         _play.Play.updateFlag();
         _play.Play.updateFlag();
-        Assert.Equal(new[] { step, step }, Fm.uranaiArr);
+        Assert.Equal(new[] { step, step }, route.Inputs);
         RefreshPlay.Apply("uranai=99");
         _play.Play.updateFlag();
-        Assert.Equal(2, Fm.uranaiArr.Count);
+        Assert.Equal(2, route.Inputs.Count);
     }
 
     [Fact]

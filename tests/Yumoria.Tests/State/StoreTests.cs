@@ -71,7 +71,6 @@ public sealed class StoreTests : IDisposable
     public void ResetFlag_leaves_spots_puzzle_inputs_hand_over_values_and_fixed_tables_alone()
     {
         GameStateSandbox.StandOn("bath_sauna", "bath_mizu");
-        Fm.uranaiArr.Add(3);
         Fm.posterNumArr.Add(1);
         Fm.fileNum = 2;
         Fm.titleScreenMode = 1;
@@ -85,7 +84,6 @@ public sealed class StoreTests : IDisposable
             Assert.Equal("bath_sauna", Fm.currentSpot!.name);
             Assert.Equal("bath_mizu", Fm.prevSpot!.name);
             Assert.Equal(39, Fm.spotByLabel.Count);
-            Assert.Equal(new[] { 3 }, Fm.uranaiArr);
             Assert.Equal(new[] { 1 }, Fm.posterNumArr);
             Assert.Equal((2, 1, 2, 1, true), (Fm.fileNum, Fm.titleScreenMode, Fm.edFlag, Fm.temporaryClearFlag, Fm.isEp));
             Assert.Equal(26, Fm.alphabets.Length);

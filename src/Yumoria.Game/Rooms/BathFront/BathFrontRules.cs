@@ -1,4 +1,5 @@
 using Yumoria.Game.Collect;
+using Yumoria.Game.Puzzles;
 using Yumoria.Game.State;
 using static Yumoria.Game.Rooms.RuleBuilder;
 
@@ -22,20 +23,20 @@ internal static class BathFrontRules
         ]),
         new("bath_shower1", [],
         [
-            FortuneStep(2),
+            FortuneStep(FortuneRoute.WashingPlace),
             ShownIff(["bath_shower_bg_i2", "bath_shower_stone1"], F("uranai") >= 99 & Item(ItemId.Barrierstone1) < 1),
             ShownIff(["bath_shower_bg_i1", "bath_shower_senmenki"], Item(ItemId.Senmenki) < 1),
         ]),
         new("bath_bodyShower", [],
         [
             Hide("bath_bodyShower_w1", "bath_bodyShower_w2"),
-            FortuneStep(3),
+            FortuneStep(FortuneRoute.BodyShowers),
         ]),
         new("bath_jaqzii", [],
         [
             ShownIff("bath_jacuzzi_uranaishi", Item(ItemId.Barrierstone1) < 1),
             ShownIff("bath_jacuzzies", F("jacuzziTeam") > 98),
-            FortuneStep(1),
+            FortuneStep(FortuneRoute.Jacuzzi),
         ]),
         new("bath_barrier", [],
         [
