@@ -7,6 +7,7 @@ using Yumoria.Desktop.Platform;
 using Yumoria.Desktop.Rendering;
 using Yumoria.Engine.Audio;
 using Yumoria.Engine.Geometry;
+using Yumoria.Engine.Resources;
 using Yumoria.Engine.Scenes;
 using Yumoria.Engine.Svg;
 using Yumoria.Engine.Timing;
@@ -94,19 +95,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _audio = DesktopAudio.Create(DesktopAudio.OptionsFor(_paths, _settings), _log);
         // The browser, the clipboard and the store page: what links, shares and reviews reach on a desktop.
         var services = DesktopPlatform.Register(new Services(), _settings, _log);
-        _game = new GameRunner(_paths, _settings, _log, _audio, services, _cl.ExtraScenes);
-        _game.View = CurrentView();
-        _game.Director.ScreenLoaded += OnScreenLoaded;
         try
         {
+            _game = new GameRunner(_paths, _settings, _log, _audio, services, _cl.ExtraScenes);
+            _game.View = CurrentView();
+            _game.Director.ScreenLoaded += OnScreenLoaded;
             _game.Start(StartScreens.Prepare(_game, _cl));
             StartScreens.Preview(_game, _cl);
         }
-        catch (SceneLoadException e)
+        catch (ContentLoadException e)
         {
-            _log.Error("the game's scene data cannot be loaded: " + e.Message);
-            ExitCode = 1;
-            Exit();
+            StopForContent(e);
             return;
         }
         if (_script is not null)
@@ -198,12 +197,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void Guarded(Action step)
     {
-        if (_script is not null) { step(); return; }
         try { step(); }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (ContentLoadException e) { StopForContent(e); }
+        catch (Exception e) when (_script is null && e is not OutOfMemoryException)
         {
             if (_faultsLogged.Add(e.GetType().Name + e.Message)) _log.Error("a step of the game failed and was skipped: " + e);
         }
+    }
+
+    /// <summary>Content that cannot be loaded (a screen, its conversations): one line naming file and line, then exit 1.</summary>
+    private void StopForContent(ContentLoadException e)
+    {
+        _log.Error(e.Report);
+        ExitCode = 1;
+        Exit();
     }
 
     private readonly List<double> _frameMs = new();

@@ -37,7 +37,7 @@ if (cl.Script is not null)
     catch (IOException e) { Console.Error.WriteLine($"yumoria3: cannot read the script {cl.Script}: {e.Message}"); return 2; }
 }
 
-var fontPath = FontLocator.Find(settings.FontPath, out var fontProblem);
+var fontPath = FontLocator.Find(settings.FontPath, out var fontProblem, log.Warn, out var fontData, FontLocator.Trial);
 if (fontPath is null)
 {
     log.Error(fontProblem);
@@ -48,7 +48,7 @@ log.Info("font: " + fontPath);
 
 try
 {
-    using var game = new DesktopGame(cl, paths, settings, log, File.ReadAllBytes(fontPath), script);
+    using var game = new DesktopGame(cl, paths, settings, log, fontData, script);
     game.Run();
     return game.ExitCode;
 }

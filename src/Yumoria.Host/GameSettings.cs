@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Yumoria.Engine.Logging;
+using Yumoria.Engine.Resources;
 
 namespace Yumoria.Host;
 
@@ -55,20 +56,94 @@ public sealed class GameSettings
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
     };
 
-    /// <summary>Reads the settings file; a missing file gives the defaults, a damaged one too (reported once).</summary>
+    /// <summary>A settings file is a few hundred bytes; one far larger is not one, and is never read whole.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private static readonly Dictionary<string, System.Reflection.PropertyInfo> ByJsonName =
+        typeof(GameSettings).GetProperties().Where(p => p.CanWrite)
+            .ToDictionary(p => JsonNamingPolicy.CamelCase.ConvertName(p.Name), StringComparer.Ordinal);
+
+    /// <summary>
+    /// Reads the settings file; a missing file gives the defaults. Each value that can be read is
+    /// taken even when another is wrong; when anything is wrong, that is reported once, the
+    /// damaged file is kept aside as settings.json.damaged-K and a sound file is written in its
+    /// place, so closing the game never overwrites what the player had set.
+    /// </summary>
     public static GameSettings Load(string path, ILog log)
     {
-        if (!File.Exists(path)) return new GameSettings();
+        var s = new GameSettings();
+        var problems = new List<string>();
         try
         {
-            var s = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
-            s.Sanitize();
+            var bytes = PosixFiles.ReadSmallFile(path, MaxFileBytes);
+            if (bytes is null) return s;
+            s.ReadValues(bytes, problems);
+        }
+        catch (InvalidDataException e) { problems.Add(e.Message); } // a pipe, a folder, a huge file: set aside below
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Unreadable here (no permission): nothing is moved, the defaults serve this run.
+            log.Warn($"settings file {path} cannot be read ({e.Message}); using the built-in settings");
             return s;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            log.Warn($"settings file {path} cannot be read ({e.Message}); using the built-in settings");
-            return new GameSettings();
+            problems.Add("not a JSON object (" + e.Message + ")");
+        }
+        s.Sanitize();
+        if (problems.Count == 0) return s;
+
+        var kept = KeepAside(path);
+        log.Warn($"settings file {path}: {string.Join("; ", problems)}; " +
+            (kept is null ? "the file could not be set aside" : $"the file is kept as {Path.GetFileName(kept)}") +
+            " and the other values are used");
+        if (kept is not null) s.Save(path, log);
+        return s;
+    }
+
+    private void ReadValues(byte[] bytes, List<string> problems)
+    {
+        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException($"a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (!ByJsonName.TryGetValue(p.Name, out var property)) continue; // a key of another version: ignored
+            object? value;
+            try { value = p.Value.Deserialize(property.PropertyType, Json); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
+            {
+                problems.Add($"{p.Name} is not {Describe(property.PropertyType)}");
+                continue;
+            }
+            if (value is float f && !float.IsFinite(f))
+            {
+                problems.Add($"{p.Name} is not a finite number");
+                continue;
+            }
+            if (value is null && property.PropertyType.IsValueType) continue;
+            property.SetValue(this, value);
+        }
+    }
+
+    private static string Describe(Type t) =>
+        t == typeof(string) ? "text" : t == typeof(bool) ? "true or false" : t == typeof(int[]) ? "a list of whole numbers"
+            : t == typeof(int) ? "a whole number" : "a number";
+
+    /// <summary>Moves a damaged settings file aside, never over an earlier copy; the new name, or null when it cannot be moved.</summary>
+    private static string? KeepAside(string path)
+    {
+        for (var k = 1; ; k++)
+        {
+            var keep = path + ".damaged-" + k;
+            if (File.Exists(keep) || Directory.Exists(keep)) continue;
+            try
+            {
+                if (Directory.Exists(path)) Directory.Move(path, keep);
+                else File.Move(path, keep, overwrite: false);
+                return keep;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         }
     }
 

@@ -1,5 +1,5 @@
 using Yumoria.Engine.Audio;
-using Yumoria.Engine.Svg;
+using Yumoria.Engine.Resources;
 using Yumoria.Engine.Timing;
 using Yumoria.Host.Driver;
 
@@ -42,9 +42,9 @@ public static class HeadlessHost
             foreach (var _ in driver.Run(commands)) game.Frame(GameClock.FixedStep);
             return driver.ExitCode ?? 1;
         }
-        catch (SceneLoadException e)
+        catch (ContentLoadException e)
         {
-            output.WriteLine("the game's scene data cannot be loaded: " + e.Message);
+            output.WriteLine(e.Report);
             return 1;
         }
         finally

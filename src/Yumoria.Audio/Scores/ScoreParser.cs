@@ -177,7 +177,8 @@ public static partial class ScoreParser
 
         private double Number(string text, double min, double max, string what, int line)
         {
-            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+            // NaN passes every comparison, so finiteness is asked for first.
+            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v) || v < min || v > max)
                 throw Error(line, $"{what} must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not \"{text}\"");
             return v;
         }
@@ -420,22 +421,32 @@ public static partial class ScoreParser
         private List<string> Expand(List<string> tokens, int line)
         {
             var i = 0;
-            var result = Group(tokens, ref i, line, nested: false);
+            var result = Group(tokens, ref i, line, depth: 0);
             return result;
         }
 
-        private List<string> Group(List<string> tokens, ref int i, int line, bool nested)
+        /// <summary>Repeats nest far less deep than this in any tune; the reading recurses, so it stops well before the stack does.</summary>
+        public const int MaxRepeatDepth = 200;
+
+        /// <summary>Notes of one line once its repeats are written out: more than any tune, less than fills the memory.</summary>
+        public const int MaxExpandedTokens = 1_000_000;
+
+        private List<string> Group(List<string> tokens, ref int i, int line, int depth)
         {
+            var nested = depth > 0;
             var result = new List<string>();
             while (i < tokens.Count)
             {
                 var t = tokens[i++];
                 if (t == "(")
                 {
-                    var inner = Group(tokens, ref i, line, nested: true);
+                    if (depth >= MaxRepeatDepth) throw Error(line, $"repeats nest more than {MaxRepeatDepth} deep");
+                    var inner = Group(tokens, ref i, line, depth + 1);
                     var close = tokens[i - 1];
                     var count = close.Length > 2 && close[1] == 'x' && int.TryParse(close[2..], out var n) && n is >= 1 and <= 64 ? n : -1;
                     if (count < 0) throw Error(line, $"a repeat ends with )xN, N from 1 to 64, not \"{close}\"");
+                    if ((long)inner.Count * count + result.Count > MaxExpandedTokens)
+                        throw Error(line, $"the repeats write out more than {MaxExpandedTokens} notes");
                     for (var k = 0; k < count; k++) result.AddRange(inner);
                 }
                 else if (t.StartsWith(')'))

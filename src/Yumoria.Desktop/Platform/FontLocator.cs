@@ -4,45 +4,82 @@ namespace Yumoria.Desktop.Platform;
 
 /// <summary>
 /// Finds a TrueType font with Japanese: the settings' path first, then fontconfig's list of
-/// fonts that cover Japanese. Collections (.ttc) are skipped: the text rasterizer reads single fonts.
+/// fonts that cover Japanese. Collections (.ttc) are skipped: the text rasterizer reads single
+/// fonts. Each font's tables are checked before it is used (<see cref="FontCheck"/>).
 /// </summary>
 public static class FontLocator
 {
     public const string Package = "fonts-ipaexfont-gothic";
 
-    public static string? Find(string? configuredPath, out string problem)
+    public static string? Find(string? configuredPath, out string problem) => Find(configuredPath, out problem, null, out _);
+
+    /// <summary>
+    /// The first font that is sound, with its bytes: the settings' font, then fontconfig's. Every
+    /// font passed over is said in the log (a wrong fontPath never falls back silently). The
+    /// trial, when given, is a last guarded step with the rasterizer itself; it says what failed, or null.
+    /// </summary>
+    public static string? Find(string? configuredPath, out string problem, Action<string>? warn, out byte[] data, Func<byte[], string?>? trial = null)
     {
         problem = "";
-        if (!string.IsNullOrWhiteSpace(configuredPath))
-        {
-            if (IsUsable(configuredPath)) return configuredPath;
-            problem = $"the font in the settings ({configuredPath}) is missing or not a TrueType/OpenType file; ";
-        }
-        var candidates = FontconfigJapaneseFonts();
-        var best = candidates.Where(IsUsable)
+        data = Array.Empty<byte>();
+        var candidates = new List<string>();
+        var configured = !string.IsNullOrWhiteSpace(configuredPath);
+        if (configured) candidates.Add(configuredPath!);
+        candidates.AddRange(FontconfigJapaneseFonts()
             .OrderByDescending(p => Path.GetFileName(p).Contains("ipaexg", StringComparison.OrdinalIgnoreCase))
-            .ThenByDescending(p => p.Contains("gothic", StringComparison.OrdinalIgnoreCase))
-            .FirstOrDefault();
-        if (best is not null) return best;
+            .ThenByDescending(p => p.Contains("gothic", StringComparison.OrdinalIgnoreCase)));
+        foreach (var path in candidates)
+        {
+            var why = Unusable(path, out var bytes) ?? trial?.Invoke(bytes);
+            if (why is null)
+            {
+                data = bytes;
+                return path;
+            }
+            // Fontconfig lists collections and other kinds as well: only the settings' own choice is worth a word when skipped.
+            if (configured && path == configuredPath)
+            {
+                problem = $"the font in the settings ({path}) cannot be used: {why}; ";
+                warn?.Invoke(problem + "another font is looked for");
+            }
+            else if (why != NotTrueTypeFile) warn?.Invoke($"the font {path} is passed over: {why}");
+        }
         problem += $"no Japanese TrueType font was found; install one (sudo apt-get install {Package}) or set fontPath in the settings";
         return null;
     }
 
-    private static bool IsUsable(string path)
+    /// <summary>
+    /// The rasterizer's own reading of a font whose tables are sound, in a guarded step: what
+    /// failed, or null. Measuring a line makes it read the character map and the glyphs' metrics.
+    /// </summary>
+    public static string? Trial(byte[] font)
     {
-        if (!File.Exists(path)) return false;
-        var ext = Path.GetExtension(path).ToLowerInvariant();
-        if (ext is not (".ttf" or ".otf")) return false;
         try
         {
-            using var f = File.OpenRead(path);
-            Span<byte> head = stackalloc byte[4];
-            if (f.Read(head) != 4) return false;
-            // TrueType outlines (0x00010000 or 'true'); CFF ('OTTO') fonts are not read by the rasterizer.
-            return (head[0] == 0 && head[1] == 1 && head[2] == 0 && head[3] == 0) || (head[0] == 't' && head[1] == 'r' && head[2] == 'u' && head[3] == 'e');
+            using var fonts = new FontStashSharp.FontSystem();
+            fonts.AddFont(font);
+            var size = fonts.GetFont(24).MeasureString("ユモリア3 湯けむり、はじめから。");
+            return size.X > 0 ? null : "it draws no glyphs for Japanese";
         }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return "the text rasterizer refuses it (" + e.Message + ")";
+        }
+    }
+
+    private const string NotTrueTypeFile = "not a .ttf or .otf file";
+
+    /// <summary>A font file is a few megabytes; far beyond this it is not one.</summary>
+    private const int MaxFontBytes = 64 << 20;
+
+    private static string? Unusable(string path, out byte[] bytes)
+    {
+        bytes = Array.Empty<byte>();
+        var ext = Path.GetExtension(path).ToLowerInvariant();
+        if (ext is not (".ttf" or ".otf")) return NotTrueTypeFile;
+        try { bytes = Yumoria.Engine.Resources.PosixFiles.ReadSmallFile(path, MaxFontBytes) ?? throw new FileNotFoundException("missing"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "it cannot be read (" + e.Message + ")"; }
+        return FontCheck.Problem(bytes);
     }
 
     private static List<string> FontconfigJapaneseFonts()

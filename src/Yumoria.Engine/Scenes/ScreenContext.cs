@@ -38,10 +38,11 @@ public sealed class ScreenContext
         Nodes.Find(name) ?? throw new MissingNodeException(Name, name);
 }
 
-public sealed class MissingNodeException : Exception
+/// <summary>A node the screen's controller needs is not in its scene data.</summary>
+public sealed class MissingNodeException : ContentLoadException
 {
     public MissingNodeException(string screen, string node)
-        : base($"screen {screen} has no node named \"{node}\" (check its SVG files under content/scenes/{screen}/)")
+        : base($"content/scenes/{screen}/: <{node}>: screen {screen} has no node named \"{node}\" (check its SVG files)")
     {
         Screen = screen;
         NodeName = node;

@@ -81,7 +81,7 @@ public static class SvgPathBounds
                 while (i < d.Length && char.IsDigit(d[i])) i++;
             }
             if (i == start) throw new FormatException($"a number is missing at character {start} of the path data");
-            result[k] = float.Parse(d.AsSpan(start, i - start), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
+            result[k] = SvgNumbers.Finite(float.Parse(d.AsSpan(start, i - start), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture), d.Substring(start, i - start));
         }
         return result;
     }

@@ -45,7 +45,7 @@ public sealed class SvgSceneLoader
         {
             throw new SceneLoadException(path, "document", e.LineNumber, "not well-formed XML: " + e.Message, e);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             throw new SceneLoadException(path, "document", 0, "cannot be read: " + e.Message, e);
         }
@@ -71,8 +71,11 @@ public sealed class SvgSceneLoader
         var root = doc.Root;
         if (root is null || root.Name.LocalName != "svg")
             throw new SceneLoadException(file, "document", 0, "the root element must be <svg>");
+        CheckDepth(root, file);
         var ctx = new FileContext(file, keyPrefix, root);
-        var vb = ViewBox(root, ctx);
+        Rect vb;
+        try { vb = ViewBox(root, ctx); }
+        catch (FormatException e) { throw Error(ctx, root, e.Message); }
         var node = new Node(Path.GetFileNameWithoutExtension(file))
         {
             // The file's (0,0) is its top-left corner; the canvas's origin is the viewBox's centre.
@@ -81,6 +84,25 @@ public sealed class SvgSceneLoader
         var style = SvgStyle.Inherit(new Dictionary<string, string>(), SvgStyle.Own(root));
         WalkChildren(root, node, Affine.Identity, style, 1f, false, ctx);
         return node;
+    }
+
+    /// <summary>Nesting deeper than any drawing needs; the walk below recurses, so it must end well before the stack does.</summary>
+    public const int MaxDepth = 256;
+
+    private static void CheckDepth(XElement root, string file)
+    {
+        var open = new Stack<(XElement E, int Depth)>();
+        open.Push((root, 1));
+        while (open.Count > 0)
+        {
+            var (e, depth) = open.Pop();
+            if (depth > MaxDepth)
+            {
+                var line = ((IXmlLineInfo)e).HasLineInfo() ? ((IXmlLineInfo)e).LineNumber : 0;
+                throw new SceneLoadException(file, $"<{e.Name.LocalName}>", line, $"elements nest more than {MaxDepth} deep");
+            }
+            foreach (var c in e.Elements()) open.Push((c, depth + 1));
+        }
     }
 
     private sealed class FileContext
@@ -138,12 +160,16 @@ public sealed class SvgSceneLoader
             Affine m;
             try { m = acc.Then(SvgTransform.Parse((string?)c.Attribute("transform"))); }
             catch (FormatException e) { throw Error(ctx, c, e.Message); }
-            var opacity = accOpacity * Opacity(own);
+            float opacity;
+            try { opacity = accOpacity * Opacity(own); }
+            catch (FormatException e) { throw Error(ctx, c, e.Message); }
             var isHidden = own.TryGetValue("display", out var disp) && disp.Trim() == "none";
 
             if (c.Attribute("id") is { } idAttr)
             {
-                var node = MakeNode(c, idAttr.Value, m, childStyle, own, opacity, ctx);
+                Node node;
+                try { node = MakeNode(c, idAttr.Value, m, childStyle, own, opacity, ctx); }
+                catch (FormatException e) { throw Error(ctx, c, e.Message); }
                 if (hidden || isHidden) node.Shown = false;
                 parentNode.AddChild(node);
                 if (tag != "text") WalkChildren(c, node, Affine.Identity, childStyle, 1f, false, ctx);
@@ -158,7 +184,7 @@ public sealed class SvgSceneLoader
 
     private static float Opacity(Dictionary<string, string> own) =>
         own.TryGetValue("opacity", out var o) && float.TryParse(o, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
-            ? Math.Clamp(f, 0f, 1f) : 1f;
+            ? Math.Clamp(SvgNumbers.Finite(f, o), 0f, 1f) : 1f;
 
     private Node MakeNode(XElement e, string id, Affine svgTransform, Dictionary<string, string> style, Dictionary<string, string> own, float opacity, FileContext ctx)
     {

@@ -77,7 +77,7 @@ internal static class SvgNumbers
                 while (i < s.Length && char.IsDigit(s[i])) i++;
             }
             if (i == start) throw new FormatException($"\"{s.ToString()}\" is not a list of numbers");
-            list.Add(float.Parse(s[start..i], NumberStyles.Float, CultureInfo.InvariantCulture));
+            list.Add(Finite(float.Parse(s[start..i], NumberStyles.Float, CultureInfo.InvariantCulture), s[start..i].ToString()));
         }
         return list;
     }
@@ -88,8 +88,13 @@ internal static class SvgNumbers
         v = v.Trim();
         if (v.EndsWith("px", StringComparison.Ordinal)) v = v[..^2];
         if (v.EndsWith('%')) return fallback;
-        return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : fallback;
+        return float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? Finite(f, v) : fallback;
     }
+
+    /// <summary>The number itself; NaN or an infinity (also "1e999", which overflows) has no place in a drawing.</summary>
+    /// <exception cref="FormatException">The number is not finite.</exception>
+    public static float Finite(float value, string text) =>
+        float.IsFinite(value) ? value : throw new FormatException($"\"{text}\" is not a finite number");
 }
 
 /// <summary>SVG number lists and lengths, for readers of SVG outside this folder.</summary>

@@ -1,4 +1,5 @@
 using Yumoria.Engine.Logging;
+using Yumoria.Engine.Resources;
 using Yumoria.Game.State;
 
 namespace Yumoria.Game.Collect;
@@ -84,8 +85,9 @@ public static class Item
 
     /// <summary>
     /// Reads the descriptions once. A missing file leaves them empty (the game still plays, the
-    /// equip remark names the item only); a file that cannot be read is a fault of the content and throws.
+    /// equip remark names the item only); a file that cannot be read is a fault of the content.
     /// </summary>
+    /// <exception cref="ContentLoadException">The file or one of its rows cannot be read; the message names file and line.</exception>
     public static void Load(string path, ILog log)
     {
         if (!File.Exists(path))
@@ -93,7 +95,8 @@ public static class Item
             log.Warn($"the item texts are missing ({path}); items will have no description");
             return;
         }
-        _descriptions = ItemTextFile.Parse(File.ReadAllText(path), Path.GetFileName(path));
+        try { _descriptions = ItemTextFile.Parse(ContentText.Read(path), path); }
+        catch (FormatException e) { throw new ContentLoadException(e.Message, e); }
         IsLoaded = true;
     }
 }

@@ -1,3 +1,5 @@
+using Yumoria.Engine.Resources;
+
 namespace Yumoria.Game.Dialogue;
 
 /// <summary>
@@ -31,14 +33,15 @@ public static class TalkScriptFile
     }
 
     /// <summary>Every script of every *.talk file of a folder, files in ordinal order of their names.</summary>
-    /// <exception cref="FormatException">A line cannot be read, or a name is declared twice in the folder.</exception>
+    /// <exception cref="FormatException">A line cannot be read, or a name is declared twice in the folder; the message names the file's path.</exception>
+    /// <exception cref="ContentLoadException">A file cannot be read at all.</exception>
     public static IReadOnlyDictionary<string, string[][]> LoadFolder(string dir)
     {
         var files = Directory.GetFiles(dir, Extension)
             .OrderBy(Path.GetFileName, StringComparer.Ordinal);
         var scripts = new OrderedDictionary<string, string[][]>(StringComparer.Ordinal);
         foreach (var path in files)
-            ParseInto(scripts, File.ReadAllText(path), Path.GetFileName(path));
+            ParseInto(scripts, ContentText.Read(path), path);
         return scripts;
     }
 

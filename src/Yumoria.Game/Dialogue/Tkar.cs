@@ -1,3 +1,4 @@
+using Yumoria.Engine.Resources;
 namespace Yumoria.Game.Dialogue;
 
 /// <summary>
@@ -15,10 +16,12 @@ public static class Tkar
 
     public static IReadOnlyCollection<string> Names => (IReadOnlyCollection<string>)_scripts.Keys;
 
-    /// <summary>Loads the tables from a folder of *.talk files. A fault in them is a fault of the game's content and throws.</summary>
+    /// <summary>Loads the tables from a folder of *.talk files. A fault in them is a fault of the game's content.</summary>
+    /// <exception cref="ContentLoadException">A file cannot be read, or a line of it; the message names file and line.</exception>
     public static void Load(string folder)
     {
-        _scripts = TalkScriptFile.LoadFolder(folder);
+        try { _scripts = TalkScriptFile.LoadFolder(folder); }
+        catch (FormatException e) { throw new ContentLoadException(e.Message, e); }
         IsLoaded = true;
     }
 

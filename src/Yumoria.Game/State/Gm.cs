@@ -1,5 +1,6 @@
 using System.Globalization;
 using Yumoria.Engine.Logging;
+using Yumoria.Engine.Resources;
 
 namespace Yumoria.Game.State;
 

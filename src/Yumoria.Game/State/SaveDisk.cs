@@ -1,3 +1,4 @@
+using Yumoria.Engine.Resources;
 namespace Yumoria.Game.State;
 
 /// <summary>
@@ -39,23 +40,7 @@ internal class SaveDisk
     /// <exception cref="IOException">The file is there but cannot be read.</exception>
     public virtual byte[]? ReadSlot(string path)
     {
-        var kind = PosixFiles.KindOf(path, out var size);
-        switch (kind)
-        {
-            case PosixFiles.Kind.Missing: return null;
-            case PosixFiles.Kind.Directory: throw new DamagedSaveException("a folder stands in place of the file");
-            case PosixFiles.Kind.Other: throw new DamagedSaveException("not a regular file (a pipe, a device or a socket)");
-        }
-        if (size > MaxSlotBytes) throw new DamagedSaveException($"{size} bytes, far more than any record");
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        // Never more than one byte past the limit: the file can grow between the look and the read.
-        var data = new MemoryStream((int)Math.Min(size, MaxSlotBytes));
-        var chunk = new byte[8192];
-        int got;
-        while (data.Length <= MaxSlotBytes && (got = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, MaxSlotBytes + 1 - data.Length))) > 0)
-            data.Write(chunk, 0, got);
-        if (data.Length > MaxSlotBytes) throw new DamagedSaveException($"more than {MaxSlotBytes} bytes, far more than any record");
-        return data.ToArray();
+        try { return PosixFiles.ReadSmallFile(path, MaxSlotBytes); }
+        catch (InvalidDataException e) { throw new DamagedSaveException(e.Message, e); }
     }
 }

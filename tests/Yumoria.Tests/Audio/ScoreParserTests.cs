@@ -81,11 +81,26 @@ public class ScoreParserTests
     [InlineData("loop\npart a\npart b\nsection A\na: c4:1\nb: c4:2", 6, "part b is 2 quarter notes long in section A, but the longest part is 4")]
     [InlineData("loop\npart a\nsection A\na: c4:1\nform A B", 5, "the form names section B, which is not defined")]
     [InlineData("loop\npart a\na: r:1", 3, "the score has no notes")]
+    [InlineData("gain NaN\nloop", 1, "gain must be a number from 0.05 to 4, not \"NaN\"")]
+    [InlineData("loop\ntail NaN", 2, "tail (seconds) must be a number")]
+    [InlineData("tempo NaN\nloop", 1, "tempo (quarter notes a minute) must be a number")]
+    [InlineData("tempo Infinity\nloop", 1, "tempo (quarter notes a minute) must be a number")]
+    [InlineData("loop\necho NaN 0.2 0.2", 2, "echo time (seconds) must be a number")]
+    [InlineData("loop\npart p\np: ((((((c4:1)x64)x64)x64)x64)x64)x64", 3, "the repeats write out more than 1000000 notes")]
     public void A_bad_score_is_refused_naming_the_file_and_the_line(string text, int line, string reason)
     {
         var e = Assert.Throws<ScoreException>(() => ScoreParser.Parse(text, "bad.score", "bgm_bad"));
         Assert.Equal(line, e.Line);
         Assert.StartsWith($"bad.score:{line}: ", e.Message);
         Assert.Contains(reason, e.Reason);
+    }
+
+    [Fact]
+    public void Repeats_nested_far_too_deep_are_refused_before_the_stack_runs_out()
+    {
+        var text = "loop\npart p\np: " + new string('(', 100_000) + "c4:1" + string.Concat(Enumerable.Repeat(")x1", 100_000));
+        var e = Assert.Throws<ScoreException>(() => ScoreParser.Parse(text, "deep.score", "bgm_deep"));
+        Assert.Equal(3, e.Line);
+        Assert.Contains("repeats nest more than 200 deep", e.Reason);
     }
 }

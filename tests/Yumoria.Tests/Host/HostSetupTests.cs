@@ -27,6 +27,39 @@ public class HostSetupTests : IDisposable
         else Assert.Equal(new GameSettings().Subtitle, s.Subtitle);
     }
 
+    // Damaged settings files: every value that can be read is kept, the file itself is kept aside,
+    // and the file left in its place holds what was read (so closing the game loses nothing).
+    public static TheoryData<string, string, Func<GameSettings, object>, object, string> DamagedSettings => new()
+    {
+        { "one mistyped value among good ones", "{\"subtitle\": \"夜の湯\", \"musicVolume\": \"loud\", \"fullscreen\": true}", s => (s.Subtitle, s.MusicVolume, s.Fullscreen), ("夜の湯", 1f, true), "musicVolume is not a number" },
+        { "NaN as a volume", "{\"effectsVolume\": \"NaN\", \"windowWidth\": 800}", s => (s.EffectsVolume, s.WindowWidth), (1f, 800), "effectsVolume is not a number" },
+        { "a volume beyond any float", "{\"musicVolume\": 1e999, \"fontPath\": \"/f.ttf\"}", s => (s.MusicVolume, s.FontPath), (1f, "/f.ttf"), "musicVolume is not a finite number" },
+        { "a flag written as text", "{\"fullscreen\": \"yes\", \"windowHeight\": 900}", s => (s.Fullscreen, s.WindowHeight), (false, 900), "fullscreen is not true or false" },
+        { "a file cut off part way", "{\"subtitle\": \"夜", s => s.Subtitle, new GameSettings().Subtitle, "not a JSON object" },
+        { "an escaped lone surrogate", "{\"subtitle\": \"\\udc80\", \"fullscreen\": true}", s => (s.Subtitle, s.Fullscreen), (new GameSettings().Subtitle, true), "subtitle is not text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSettings))]
+    public void A_damaged_settings_file_is_kept_aside_and_every_readable_value_is_taken(string kind, string text, Func<GameSettings, object> read, object expected, string reported)
+    {
+        var path = Path.Combine(_dir, "settings.json");
+        File.WriteAllText(path, text);
+        var log = new MemoryLog();
+
+        var s = GameSettings.Load(path, log);
+
+        Assert.True(expected.Equals(read(s)), $"{kind}: {read(s)}");
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(reported, line);
+        Assert.Contains("settings.json.damaged-1", line);
+        Assert.Equal(text, File.ReadAllText(path + ".damaged-1"));
+        // What is left in the file's place reads back as the same settings, with nothing more to report.
+        var again = new MemoryLog();
+        Assert.True(expected.Equals(read(GameSettings.Load(path, again))), kind);
+        Assert.Empty(again.Lines);
+    }
+
     [Fact]
     public void Settings_round_trip_and_a_missing_file_gives_the_defaults()
     {

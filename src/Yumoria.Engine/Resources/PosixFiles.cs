@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Yumoria.Game.State;
+namespace Yumoria.Engine.Resources;
 
 /// <summary>
 /// The two things about files that .NET does not say on Linux: what kind of thing a path is
@@ -8,7 +8,7 @@ namespace Yumoria.Game.State;
 /// syncing a folder so that a rename in it survives a power cut. Elsewhere both fall back to
 /// what .NET offers.
 /// </summary>
-internal static class PosixFiles
+public static class PosixFiles
 {
     public enum Kind { Missing, Regular, Directory, Other }
 
@@ -48,6 +48,36 @@ internal static class PosixFiles
         if (!File.Exists(path)) return Kind.Missing;
         size = new FileInfo(path).Length;
         return Kind.Regular;
+    }
+
+    /// <summary>
+    /// The bytes of a small file the game keeps (a save, the settings); null when there is none.
+    /// Only a regular file of at most maxBytes is opened at all, so a pipe cannot hang the game
+    /// and a device or a huge file cannot fill its memory.
+    /// </summary>
+    /// <exception cref="InvalidDataException">Something is at the path that is not such a file; the message says what.</exception>
+    /// <exception cref="IOException">The file is there but cannot be read.</exception>
+    /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
+    public static byte[]? ReadSmallFile(string path, int maxBytes)
+    {
+        var kind = KindOf(path, out var size);
+        switch (kind)
+        {
+            case Kind.Missing: return null;
+            case Kind.Directory: throw new InvalidDataException("a folder stands in place of the file");
+            case Kind.Other: throw new InvalidDataException("not a regular file (a pipe, a device or a socket)");
+        }
+        if (size > maxBytes) throw new InvalidDataException($"{size} bytes, far more than such a file holds");
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        // Never more than one byte past the limit: the file can grow between the look and the read.
+        var data = new MemoryStream((int)Math.Min(size, maxBytes));
+        var chunk = new byte[8192];
+        int got;
+        while (data.Length <= maxBytes && (got = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - data.Length))) > 0)
+            data.Write(chunk, 0, got);
+        if (data.Length > maxBytes) throw new InvalidDataException($"more than {maxBytes} bytes, far more than such a file holds");
+        return data.ToArray();
     }
 
     /// <summary>Pushes a folder's entries (a rename just done in it) to the disk; false when that could not be done.</summary>
