@@ -112,12 +112,6 @@ public sealed partial class GamePlayUI
         Swap("pop_closet_s2", "pop_closet_s1");
     }
 
-    /// <summary>The lever is pulled and springs back.</summary>
-    public IEnumerator moveLiver()
-    {
-        noTapTimer(0.8f);
-        Swap("pop_liver_s1", "pop_liver_s2");
-        yield return new WaitSeconds(0.7f);
-        Swap("pop_liver_s2", "pop_liver_s1");
-    }
+    /// <summary>The lever is pulled and springs back (the deep bath's floor pulls it).</summary>
+    public IEnumerator moveLiver() => Rooms.BathFar.BathFarFloor.PullLever(Verbs);
 }

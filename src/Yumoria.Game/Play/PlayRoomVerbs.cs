@@ -96,4 +96,12 @@ public sealed class PlayRoomVerbs(GamePlayUI ui) : RoomVerbs
     public override T Puzzle<T>() => ui.Puzzles.Get<T>();
 
     public override IEnumerable<Puzzle> AllPuzzles => ui.Puzzles.All;
+
+    public override bool BadEndFound(BadEndId end) => Fm.badEndArr[(int)end] > 0;
+
+    public override void SetPicture(Node node, string resource)
+    {
+        node.PictureFrame ??= node.OwnBounds.IsEmpty ? null : node.OwnBounds;
+        node.Picture = ui.Context.Resources.LoadPicture(resource) ?? Picture.Placeholder(resource, 128, 128);
+    }
 }

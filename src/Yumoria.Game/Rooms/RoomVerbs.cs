@@ -121,6 +121,14 @@ public abstract class RoomVerbs
 
     /// <summary>Every puzzle of this play.</summary>
     public abstract IEnumerable<Puzzles.Puzzle> AllPuzzles { get; }
+
+    // ---- added for the great bath's far side ------------------------------------------------------
+
+    /// <summary>Whether that bad end has been found (the informant counts them).</summary>
+    public abstract bool BadEndFound(BadEndId end);
+
+    /// <summary>Fills a node with a resource picture by path ("ui/neyuPanel_3"), as its scene data's data-picture does.</summary>
+    public abstract void SetPicture(Node node, string resource);
 }
 
 /// <summary>The two kinds of alert: a notice with OK, or a question with Yes and No.</summary>

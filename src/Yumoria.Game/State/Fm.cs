@@ -70,10 +70,6 @@ public static class Fm
     // ---- puzzles' working state ---------------------------------------------------------------
 
     public static int[] BridgeSwitchArr = new int[10];
-    public static int[] washletArr = new int[5];
-    public static int[] postArr = new int[4];
-    public static int[] neyuPanelColorArr = new int[3];
-    public static int[] neyuPanelNumArr = new int[3];
 
     /// <summary>Index into <see cref="alphabets"/> of each of the six password wheels.</summary>
     public static int[] passwordLettersArr = new int[6];
@@ -251,10 +247,6 @@ public static class Fm
         Array.Clear(tutotialShowArr);
         Array.Clear(galleryArr);
         Array.Clear(BridgeSwitchArr);
-        Array.Clear(washletArr);
-        Array.Clear(postArr);
-        Array.Clear(neyuPanelColorArr);
-        Array.Clear(neyuPanelNumArr);
         Array.Clear(passwordLettersArr);
     }
 

@@ -49,8 +49,8 @@ public class SceneDataContractTests
     private static readonly HashSet<string> AwaitedHandlers = new(StringComparer.Ordinal)
     {
         "onExitRemoveBtn", "onHintBtn", "onPianoPageBtn", "pressBridgeSwitch",
-        "pressNeyuPanelColor", "pressNeyuPanelNum", "pressPasswordBtnDown", "pressPasswordBtnUp", "pressPost",
-        "pressPoster", "setWashlet", "tapEventBtn", "tapProfileBtn",
+        "pressPasswordBtnDown", "pressPasswordBtnUp",
+        "pressPoster", "tapEventBtn", "tapProfileBtn",
     };
 
     /// <summary>Nodes whose scene data comes with a subsystem not built yet; each must still be missing.</summary>

@@ -49,21 +49,6 @@ public class FloorTableTests
             "pop_closet_empty", "pop_closet_stopper", "pop_river_btn", "pop_sea_light",
             "pop_sea_sea", "pop_sea_telescpope", "pop_telescope_lens",
         ],
-        ["the great bath's far side"] =
-        [
-            "bath_around_buckle", "bath_around_man1", "bath_around_man2", "bath_around_man3",
-            "bath_around_man4", "bath_bubble_around", "bath_bubble_green", "bath_bubble_ishidatami",
-            "bath_bubble_water", "bath_choboSide_fountain", "bath_choboSide_girl1", "bath_choboSide_girl2",
-            "bath_choboSide_girl3", "bath_choboSide_girl4", "bath_choboSide_item", "bath_chobo_badend",
-            "bath_chobo_boat", "bath_chobo_statue", "bath_chobo_tsubo", "bath_chobo_water",
-            "bath_neyu_line", "bath_neyu_liver", "bath_neyu_panel", "bath_neyu_water",
-            "bath_utaseLockerContent", "bath_utase_key", "bath_utase_somen", "bath_utase_wall",
-            "bath_utase_water", "bath_utase_yukashita", "bath_wall_wall", "bath_wall_washlet",
-            "pop_choboSide_girls_girls", "pop_fountain_btn", "pop_fountain_item", "pop_liver_liver",
-            "pop_neyuPanel_content", "pop_neyu_brick", "pop_neyu_line", "pop_post_body",
-            "pop_post_card", "pop_post_empty", "pop_post_key", "pop_washlet_btn",
-            "pop_washlet_nozzle", "pop_washlet_plug", "pop_yukashita_switch",
-        ],
     };
 
     private static readonly Lazy<List<string>> RoomObjects = new(() =>
@@ -222,5 +207,8 @@ public class FloorTableTests
         public override IEnumerable<Puzzle> AllPuzzles => [];
         public override void EndTalk() => Done.Add("end talk");
         public override void Still(string name, bool show) => Done.Add($"still {name} {show}");
+        public HashSet<BadEndId> BadEnds { get; } = [];
+        public override bool BadEndFound(BadEndId end) => BadEnds.Contains(end);
+        public override void SetPicture(Node node, string resource) => Done.Add($"picture {node.Name} {resource}");
     }
 }

@@ -12,7 +12,7 @@ namespace Yumoria.Tests.Rooms;
 /// The play screen started from a prepared slot, the state written like
 /// "chapter=2 mouse=42 item[24]=1 ev[6]=1 seen[2]=0": flags by name, item[N] (an item at 1 is
 /// also put in the bar, in the order written), ev[N] side events, seen[N] tutorial markers
-/// (all seen unless written). Driver lines may be separated by "; ".
+/// (all seen unless written), bad[N] bad ends found. Driver lines may be separated by "; ".
 /// </summary>
 internal sealed class GuestRoomPlay : IDisposable
 {
@@ -42,6 +42,7 @@ internal sealed class GuestRoomPlay : IDisposable
                     case "ev": r.subEventArr[index] = value; break;
                     case "seen": r.tutotialShowArr[index] = value; break;
                     case "junki": r.junkiItemArr[index] = value; break;
+                    case "bad": r.badEndArr[index] = value; break;
                     default: r.SetFlag(key, value); break;
                 }
             }

@@ -121,8 +121,9 @@ public sealed class SceneRefreshTests : IDisposable
         { "bath_chobo", "item[14]=1", "bath_chobo_s3 bath_chobo_boat", "" },
         { "bath_chobo", "item[5]=1", "bath_chobo_s2 bath_chobo_tsubo", "" },
         { "bath_chobo", "item[14]=99 item[5]=1", "", "" },
-        { "bath_choboSide", "rotenBasketColor=2", "bath_choboSide_girl2_img pop_choboSide_girls_s1 bath_choboSide_s1", "" },
-        { "bath_choboSide", "rotenBasketColor=3 item[40]=1", "bath_choboSide_s2 pop_choboSide_girls_s2", "" },
+        { "bath_choboSide", "rotenBasketColor=2", "bath_choboSide_girl2_img pop_choboSide_girls_s1 bath_choboSide_s1 bath_choboSide_buckle", "" },
+        { "bath_choboSide", "rotenBasketColor=3 item[40]=1", "bath_choboSide_s2 pop_choboSide_girls_s2 bath_choboSide_buckle", "" },
+        { "bath_choboSide", "rotenBasketColor=3 item[40]=99 item[26]=1", "bath_choboSide_s2 pop_choboSide_girls_s2", "" },
         { "bath_mizu", "", "pop_mizuFountain1 pop_mizuWater1", "" },
         { "bath_mizu", "fountain[0]=1 fountain[2]=1 fountain[7]=1", "pop_mizuFountain1 pop_mizuWater1 pop_mizuFountains[0] pop_mizuFountains[2] pop_mizuFountains[7]", "" },
         { "bath_mizu", "mizu_fountainComplete=99", "pop_mizuFountain2 pop_mizuWater1", "" },
@@ -155,9 +156,9 @@ public sealed class SceneRefreshTests : IDisposable
         { "bath_utase", "item[33]=99 yukashitaSwitch=99", "bath_utase_somen3 pop_post_s1 pop_yukashita_s1", "" },
         {
             "bath_utase", "item[33]=99 yukashitaSwitch=99 item[20]=1 postComplete=99 item[7]=1",
-            "bath_utase_s2 pop_post_s2 pop_yukashita_s1 bath_utase_yukashita", "pop_post_s3"
+            "bath_utase_s2 pop_post_s2 pop_yukashita_s1 bath_utase_yukashita", ""
         },
-        { "bath_utase", "postComplete=99 item[27]=1", "bath_utase_s1 pop_post_s3", "pop_post_s2" },
+        { "bath_utase", "postComplete=99 item[27]=1", "bath_utase_s1 pop_post_s3", "" },
         { "bath_neyu", "", "bath_neyu_s1 pop_neyu_s1 pop_neyuPanel_s1", "" },
         { "bath_neyu", "item[20]=99 neyuPanelComplete=99 neyuLine=99", "bath_neyu_s2 pop_neyu_s2 pop_neyuPanel_s2", "" },
         { "bath_bubble", "", "bath_bubble_ishidatami bath_bubble_s1", "" },

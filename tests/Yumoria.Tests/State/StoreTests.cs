@@ -40,10 +40,6 @@ public sealed class StoreTests : IDisposable
         Fm.tutotialShowArr[9] = 1;
         Fm.galleryArr[54] = 1;
         Fm.BridgeSwitchArr[9] = 1;
-        Fm.washletArr[4] = 2;
-        Fm.postArr[3] = 1;
-        Fm.neyuPanelColorArr[2] = 1;
-        Fm.neyuPanelNumArr[2] = 1;
         Fm.passwordLettersArr[5] = 25;
         var oldIds = Fm.itemIdList;
         oldIds.Add(12);
@@ -56,8 +52,7 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(Fm.FlagKeys, Fm.flag.Keys);
         Assert.All(Fm.flag.Values, v => Assert.Equal(0, v));
         foreach (var a in new[] { Fm.itemArr, Fm.junkiItemArr, Fm.subEventArr, Fm.badEndArr, Fm.tutotialShowArr,
-                     Fm.galleryArr, Fm.BridgeSwitchArr, Fm.washletArr, Fm.postArr,
-                     Fm.neyuPanelColorArr, Fm.neyuPanelNumArr, Fm.passwordLettersArr })
+                     Fm.galleryArr, Fm.BridgeSwitchArr, Fm.passwordLettersArr })
             Assert.All(a, v => Assert.Equal(0, v));
         Assert.Empty(Fm.itemIdList);
         Assert.Empty(Fm.itemBtnCurrentList);

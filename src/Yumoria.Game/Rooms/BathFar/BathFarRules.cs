@@ -1,4 +1,5 @@
 using Yumoria.Game.Collect;
+using Yumoria.Game.Play;
 using Yumoria.Game.State;
 using static Yumoria.Game.Rooms.RuleBuilder;
 
@@ -25,6 +26,8 @@ internal static class BathFarRules
                 show: ["bath_choboSide_s2", "pop_choboSide_girls_s2"],
                 hide: ["bath_choboSide_girl2_img", "pop_choboSide_girls_s1"]),
             ShownIff("bath_choboSide_s1", Item(ItemId.ColorSwitch) < 1),
+            // The buckle the girls leave on the ledge is there, and can be taken, only once.
+            ShownIff("bath_choboSide_buckle", Item(ItemId.Beltbuckle) < 1),
         ]),
         new("bath_wall", ["pop_washlet"],
         [
@@ -38,8 +41,11 @@ internal static class BathFarRules
                 When(Item(ItemId.Incense) < 1, "bath_utase_s1"),
                 When(F("yukashitaSwitch") < 1 | Item(ItemId.Brick) > 0, "bath_utase_s2"),
                 Otherwise("bath_utase_somen3")),
+            // The lock enlarged is put away by every refresh; if it was what the player had open, the panel closes properly.
+            Do(CloseOpenLock, "pop_postkey"),
+            // The open box shows the card or nothing, never both: the card is taken once.
             If(F("postComplete") > 98,
-                [If(Item(ItemId.Bingocard) < 1, [Show("pop_post_s2")], [Show("pop_post_s3")]), Hide("pop_post_s1", "pop_postkey")],
+                [Either(Item(ItemId.Bingocard) < 1, show: ["pop_post_s2"], hide: ["pop_post_s3"]), Hide("pop_post_s1", "pop_postkey")],
                 [Show("pop_post_s1"), Hide("pop_post_s2", "pop_post_s3", "pop_postkey")]),
             If(F("yukashitaSwitch") >= 1, [Show("pop_yukashita_s1")], [Hide("pop_yukashita_s1", "bath_utase_somen3")]),
             If(Item(ItemId.Hipdrophint) > 0, [Show("bath_utase_yukashita")]),
@@ -57,4 +63,10 @@ internal static class BathFarRules
             ShownIff(["bath_bubble_ishidatami", "bath_bubble_s1"], Item(ItemId.Ishidatami) < 1),
         ]),
     ];
+
+    private static void CloseOpenLock(GamePlayUI ui)
+    {
+        if (ui.N("pop_postkey") is not { Shown: true } || !Fm.isSpop) return;
+        if (ui.currentSpop?.Name is "pop_post" or "pop_postkey") ui.hideSpop();
+    }
 }
