@@ -104,13 +104,7 @@ public sealed partial class GamePlayUI
     // ---- started by the rooms
 
     /// <summary>The closet door gives a little and springs back.</summary>
-    public IEnumerator closeCloset()
-    {
-        noTapTimer(0.4f);
-        Swap("pop_closet_s1", "pop_closet_s2");
-        yield return new WaitSeconds(0.3f);
-        Swap("pop_closet_s2", "pop_closet_s1");
-    }
+    public IEnumerator closeCloset() => Rooms.Roof.RoofFloor.DoorSpringsBack(Verbs);
 
     /// <summary>The lever is pulled and springs back (the deep bath's floor pulls it).</summary>
     public IEnumerator moveLiver() => Rooms.BathFar.BathFarFloor.PullLever(Verbs);

@@ -264,7 +264,7 @@ public sealed partial class GamePlayUI
         ["escape4_4"] = () => Still("ed12"),
         ["escape4_5"] = () => { Still("ed13"); Play("bgm_panic"); },
         ["escape4_6"] = () => Still("ed14"),
-        ["escape4_7"] = () => showThrowSelect(true),
+        ["escape4_7"] = () => Puzzles.Get<Puzzles.FinalThrow>().showThrowSelect(true),
 
         // ---- the endings and the epilogue
         ["ed1_1"] = () => Still("ed21"),

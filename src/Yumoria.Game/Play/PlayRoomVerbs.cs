@@ -47,6 +47,12 @@ public sealed class PlayRoomVerbs(GamePlayUI ui) : RoomVerbs
 
     public override void CompleteEvent(SubEventId ev) => ui.compEvent(false, (int)ev);
 
+    public override void ShowToJunki(ItemId item, bool countsTowardsEvent)
+    {
+        Fm.junkiItemArr[(int)item] = 1;
+        if (countsTowardsEvent) ui.checkJunkiItemArr();
+    }
+
     public override void DismissMarker(int marker)
     {
         Fm.tutotialShowArr[marker] = 1;

@@ -8,9 +8,19 @@ namespace Yumoria.Game.Puzzles;
 public sealed class LastInputs
 {
     private readonly int[] _solution;
-    private readonly List<int> _inputs = [];
+    private readonly List<int> _inputs;
 
-    public LastInputs(params int[] solution) => _solution = solution;
+    public LastInputs(params int[] solution)
+        : this([], solution)
+    {
+    }
+
+    /// <summary>Keeps the inputs in a list that outlives the puzzle (one of the store's).</summary>
+    public LastInputs(List<int> inputs, int[] solution)
+    {
+        _inputs = inputs;
+        _solution = solution;
+    }
 
     public IReadOnlyList<int> Inputs => _inputs;
 

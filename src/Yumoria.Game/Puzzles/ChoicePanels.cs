@@ -13,7 +13,7 @@ public sealed partial class GamePlayUI
     }
 
     /// <summary>The open selection or retry panel's name, or null.</summary>
-    public string? OpenChoicePanel => N("coinSelect") is { Shown: true } ? "coinSelect" : null;
+    public string? OpenChoicePanel => new[] { "coinSelect", FinalThrow.Panel }.FirstOrDefault(n => N(n) is { Shown: true });
 
     public void showRetryPop() => Puzzles.Get<RetryPanel>().Show(true);
 
@@ -25,7 +25,4 @@ public sealed partial class GamePlayUI
 
     [Awaiting("the bingo panel")]
     public void showBingoSelect(bool show) { if (show) Show("msgNextBtn", false); }
-
-    [Awaiting("the throw panel")]
-    public void showThrowSelect(bool show) { if (show) Show("msgNextBtn", false); }
 }

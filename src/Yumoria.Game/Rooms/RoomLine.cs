@@ -5,6 +5,11 @@ public sealed record RoomLine(string Speaker, int Face, string Text)
 {
     /// <summary>レナ's own remark.</summary>
     public static RoomLine Rena(string text) => new(Speakers.Rena, Faces.Rena, text);
+
+    private static readonly RoomLine Silence = Rena("");
+
+    /// <summary>The line of that key in a floor's table; a key the table lacks says nothing (the floors' tests play every case).</summary>
+    public static RoomLine Of(IReadOnlyDictionary<string, RoomLine> table, string key) => table.TryGetValue(key, out var line) ? line : Silence;
 }
 
 /// <summary>The face numbers of the talk window.</summary>

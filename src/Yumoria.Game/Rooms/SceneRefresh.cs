@@ -28,7 +28,7 @@ public static class SceneRefresh
         ShownIff(At("tutorials", 3), Seen(3) < 1 & F("chapter").Is(2)),
         ShownIff(At("tutorials", 4), Seen(4) < 1 & F("subEventDoneNum") > 0),
         // Any refresh gets the player out of the foot bath.
-        Do(ui => ui.ashiyuEnd(), "fr_main_rena"),
+        Do(ui => ui.Puzzles.Get<Puzzles.FootBath>().ashiyu(false), "fr_main_rena"),
     ]);
 
     /// <summary>

@@ -71,9 +71,6 @@ public static class Fm
 
     public static int[] BridgeSwitchArr = new int[10];
 
-    /// <summary>Index into <see cref="alphabets"/> of each of the six password wheels.</summary>
-    public static int[] passwordLettersArr = new int[6];
-
     public static List<int> posterNumArr = new();
 
     public static string[] alphabets =
@@ -247,7 +244,6 @@ public static class Fm
         Array.Clear(tutotialShowArr);
         Array.Clear(galleryArr);
         Array.Clear(BridgeSwitchArr);
-        Array.Clear(passwordLettersArr);
     }
 
     private const string ShareTags = "\n#ユモリア3 #脱出ゲーム ";

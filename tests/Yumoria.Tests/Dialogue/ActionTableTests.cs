@@ -57,7 +57,6 @@ public class ActionTableTests
         { "badend2_1", "compEvent" },
         { "tunnelUmbrella1", "compEvent" },
         { "bingo1_3", "showBingoSelect" },
-        { "escape4_7", "showThrowSelect" },
     };
 
     [Theory]

@@ -16,6 +16,10 @@ internal static partial class TalkTextRules
     [GeneratedRegex("<[^<>]*>")]
     private static partial Regex AnyTag();
 
+    /// <summary>Everything wrong with a table of texts, one line per problem with its key; empty when all fit.</summary>
+    public static string ProblemsOf(IEnumerable<(string Key, string Text)> texts) =>
+        string.Join("\n", texts.SelectMany(t => Problems(t.Text).Select(p => $"{t.Key}: {p}")));
+
     /// <summary>Everything wrong with one text; empty when the window can show it as written.</summary>
     public static IReadOnlyList<string> Problems(string text)
     {

@@ -48,9 +48,7 @@ public class SceneDataContractTests
     /// </summary>
     private static readonly HashSet<string> AwaitedHandlers = new(StringComparer.Ordinal)
     {
-        "onExitRemoveBtn", "onHintBtn", "onPianoPageBtn", "pressBridgeSwitch",
-        "pressPasswordBtnDown", "pressPasswordBtnUp",
-        "pressPoster", "tapEventBtn", "tapProfileBtn",
+        "onHintBtn", "onPianoPageBtn", "pressBridgeSwitch", "tapEventBtn", "tapProfileBtn",
     };
 
     /// <summary>Nodes whose scene data comes with a subsystem not built yet; each must still be missing.</summary>

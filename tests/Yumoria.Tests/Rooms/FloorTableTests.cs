@@ -33,22 +33,6 @@ public class FloorTableTests
             "pop_lift_piano", "pop_pianoPond_pond", "pop_table1_kid", "pop_table1_mom",
             "pop_table1_woman", "pop_table2_girl", "pop_table2_man", "pop_table2_uranai",
         ],
-        ["the basement in front of the great bath"] =
-        [
-            "f1_elevator_junki", "fb1_boy1", "fb1_boy2", "fb1_elevator",
-            "fb1_elevator_poster", "fb1_girls", "fb1_hebitsukai", "fb1_jacuzziTeam",
-            "fb1_man", "fb1_onnayu", "fb1_otokoyu", "fb1_river",
-            "fb1_river_boat", "fb1_tsubo_space", "fb1_wall", "pop_riverDamashibune_item",
-            "pop_tsubo_item", "pop_tsubo_space", "pop_tsubo_tsubo",
-        ],
-        ["the roof"] =
-        [
-            "fr_closet", "fr_door", "fr_elevator", "fr_exit_btn",
-            "fr_hole", "fr_main_ashiyu", "fr_main_coin", "fr_main_pink",
-            "fr_main_river", "fr_main_telescope", "pop_closet_boat", "pop_closet_door",
-            "pop_closet_empty", "pop_closet_stopper", "pop_river_btn", "pop_sea_light",
-            "pop_sea_sea", "pop_sea_telescpope", "pop_telescope_lens",
-        ],
     };
 
     private static readonly Lazy<List<string>> RoomObjects = new(() =>
@@ -186,6 +170,7 @@ public class FloorTableTests
             Done.Add("event " + ev);
         }
         public override void DismissMarker(int marker) => Done.Add("marker " + marker);
+        public override void ShowToJunki(ItemId item, bool countsTowardsEvent) => Done.Add($"junki {item}" + (countsTowardsEvent ? " counted" : ""));
         public override int Chapter => Flag("chapter");
         public override void Open(string panel) => Done.Add("open " + panel);
         public override void Close() => Done.Add("close");

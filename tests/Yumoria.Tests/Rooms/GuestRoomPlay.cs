@@ -68,6 +68,23 @@ internal sealed class GuestRoomPlay : IDisposable
         for (; _framesSinceMark < target; _framesSinceMark++) H.Game.Frame(Yumoria.Engine.Timing.GameClock.FixedStep);
     }
 
+    /// <summary>A room's case from a prepared save: the player's moves, then who answered with which words, back to exploring.</summary>
+    public void MustAnswer(string spot, string state, string play, string speaker, string words)
+    {
+        StartOn(spot, state).Must(play);
+        Must("wait 0.5; expect mode 3d");
+        Assert.Equal(speaker, Speaker);
+        Assert.Contains(words, Text.Replace("\n", ""));
+    }
+
+    /// <summary>A room's case from a prepared save that starts a conversation.</summary>
+    public void MustStart(string spot, string state, string play, string script)
+    {
+        StartOn(spot, state).Must(play);
+        Must("expect mode talk");
+        Assert.Same(Yumoria.Game.Dialogue.Tkar.Script(script), Play.currentTalkArr);
+    }
+
     public Node Node(string name) => H.Game.Director.Current!.Nodes.Find(name) ?? throw new Xunit.Sdk.XunitException($"the play screen has no node {name}");
 
     /// <summary>The talk window's speaker and text, markup removed.</summary>
