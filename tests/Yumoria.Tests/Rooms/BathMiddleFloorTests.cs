@@ -86,11 +86,8 @@ public sealed class BathMiddleFloorTests : IDisposable
     [MemberData(nameof(Remarks))]
     public void Each_case_answers_with_its_line_and_its_effects(string spot, string state, string play, string speaker, string words)
     {
-        _g.StartOn(spot, state).Must(play);
-        _g.Must("wait 0.5; expect mode 3d");
-        if (words.Length == 0) return;
-        Assert.Equal(speaker, _g.Speaker);
-        Assert.Contains(words, _g.Text.Replace("\n", ""));
+        if (words.Length > 0) _g.MustAnswer(spot, state, play, speaker, words);
+        else _g.StartOn(spot, state).Must($"{play}; wait 0.5; expect mode 3d");
     }
 
     /// <summary>(spot, state, what the player does, the conversation that starts).</summary>
@@ -107,9 +104,7 @@ public sealed class BathMiddleFloorTests : IDisposable
     [MemberData(nameof(Conversations))]
     public void Some_cases_start_a_conversation(string spot, string state, string play, string script)
     {
-        _g.StartOn(spot, state).Must(play);
-        _g.Must("expect mode talk");
-        Assert.Same(Yumoria.Game.Dialogue.Tkar.Script(script), _g.Play.currentTalkArr);
+        _g.MustStart(spot, state, play, script);
     }
 
     [Theory]

@@ -19,6 +19,13 @@ public sealed class BathMiddlePuzzleTests : IDisposable
         for (var i = 0; i < 60 && _g.Play.ctrlMode == "talk" && _g.Node("msgNextBtn").Shown; i++) _g.Must("next");
     }
 
+    /// <summary>A conversation of that script is under way.</summary>
+    private void Talking(string script)
+    {
+        _g.Must("expect mode talk");
+        Assert.Same(Yumoria.Game.Dialogue.Tkar.Script(script), _g.Play.currentTalkArr);
+    }
+
     /// <summary>The retry panel's button, pressed as the player presses it (its node comes with the lobby's panel).</summary>
     private void Retry() => _g.Play.Puzzles.Get<RetryPanel>().onRetryBtn();
 
@@ -32,7 +39,7 @@ public sealed class BathMiddlePuzzleTests : IDisposable
         _g.Must("press pressMizuFountain 0; press pressMizuFountain 2; press pressMizuFountain 3; press pressMizuFountain 6; press pressMizuFountain 7");
         _g.Must("press pressMizuFountain 1; expect mode 3d; expect flag mizu_fountainComplete 0");
         _g.Must("press pressMizuFountain 5; expect mode talk; expect flag mizu_fountainComplete 99");
-        Assert.Same(Yumoria.Game.Dialogue.Tkar.Script("mizuFountain"), _g.Play.currentTalkArr);
+        Talking("mizuFountain");
         _g.Must("talkthrough; expect item 4 1; expect visible pop_mizuFountain1");
         // Toggling afterwards never plays the key again.
         _g.Must("press pressMizuFountain 5; expect mode 3d; expect text もう用はないけど; press pressMizuFountain 5; expect mode 3d; expect item 4 1");
@@ -53,7 +60,7 @@ public sealed class BathMiddlePuzzleTests : IDisposable
         // Stirring only: nothing happens, and the stir stays in the water.
         _g.Must($"{Stir}; tap pop_mizuWater1_switch; expect text 何も起こらない; expect mode 3d");
         _g.Must($"{Recipe}; tap pop_mizuWater1_switch; expect mode talk");
-        Assert.Same(Yumoria.Game.Dialogue.Tkar.Script("mamizu2"), _g.Play.currentTalkArr);
+        Talking("mamizu2");
         NextWhileTalking();
         _g.Must("expect badend 1; expect hidden msgNextBtn");
         Retry();
@@ -61,7 +68,7 @@ public sealed class BathMiddlePuzzleTests : IDisposable
         Assert.Empty(_g.Play.Puzzles.Get<FreshWater>().Added);
         // The water is empty now: the same recipe makes the infinite water source.
         _g.Must($"tap bath_mizu_water; {Recipe}; tap pop_mizuWater1_switch; expect mode talk");
-        Assert.Same(Yumoria.Game.Dialogue.Tkar.Script("mamizu1"), _g.Play.currentTalkArr);
+        Talking("mamizu1");
         _g.Must("talkthrough; expect item 17 1; expect item 36 99; expect item 37 99; expect item 13 99; expect still none; expect mode 3d");
     }
 
@@ -69,13 +76,13 @@ public sealed class BathMiddlePuzzleTests : IDisposable
     public void The_heating_goes_off_after_fifteen_offs_in_a_row_and_an_on_starts_the_count_again()
     {
         _g.StartOn("bath_yukadan", "hotRoadPanel=99").Must("tap bath_yukadan_panel");
-        _g.Must($"{Repeat("tap bath_yukadanPanel_off", 14)}; tap bath_yukadanPanel_on; expect text ON押しても; expect flag hotRoad 0");
+        _g.Must($"{Repeat("tap bath_yukadanPanel_off", 14)}; tap bath_yukadanPanel_on; expect text ON押しても; expect flag hotRoad 0; expect hidden pop_yukadanPanel_s3");
         _g.Must($"{Repeat("tap bath_yukadanPanel_off", 14)}; expect text OFF押しても; expect flag hotRoad 0; expect visible pop_yukadanPanel");
         _g.Must("tap bath_yukadanPanel_off; expect mode talk; expect flag hotRoad 2; expect hidden pop_yukadanPanel");
-        Assert.Same(Yumoria.Game.Dialogue.Tkar.Script("yukadanFreeze"), _g.Play.currentTalkArr);
+        Talking("yukadanFreeze");
         _g.Must("talkthrough; expect visible bath_yukadan_w1; expect visible walkBtns");
         // Frozen now: the buttons only say how confusing they are.
-        _g.Must("tap bath_yukadan_panel; tap bath_yukadanPanel_off; expect text 絶対まちがえる; expect flag hotRoad 2");
+        _g.Must("tap bath_yukadan_panel; expect visible pop_yukadanPanel_s3; tap bath_yukadanPanel_off; expect text 絶対まちがえる; expect flag hotRoad 2");
     }
 
     [Fact]
@@ -109,7 +116,7 @@ public sealed class BathMiddlePuzzleTests : IDisposable
         if (answer.StartsWith("tunnel"))
         {
             _g.Must("expect mode talk; expect hidden pop_tunnel_retryBtn");
-            Assert.Same(Yumoria.Game.Dialogue.Tkar.Script(answer), _g.Play.currentTalkArr);
+            Talking(answer);
             _g.Must("talkthrough; expect event 10; expect hidden pop_tunnel; expect visible walkBtns");
         }
         else _g.Must($"expect text {answer}; expect visible pop_tunnel_retryBtn");
@@ -135,16 +142,16 @@ public sealed class BathMiddlePuzzleTests : IDisposable
             NextWhileTalking();
             _g.Must("expect visible coinSelect; expect hidden btn_coinSelect4; expect hidden msgNextBtn; expect hidden spopCloseBtn");
             _g.Must($"press onCoinSelectBtn {strength}; expect hidden coinSelect");
-            Assert.Same(Yumoria.Game.Dialogue.Tkar.Script("coinBasket2"), _g.Play.currentTalkArr);
+            Talking("coinBasket2");
             NextWhileTalking();
             _g.Must("expect badend 0; expect item 25 1");
             Retry();
-            Assert.Same(Yumoria.Game.Dialogue.Tkar.Script(strength == CoinThrow.Strong ? "coinBasket3" : "coinBasket1"), _g.Play.currentTalkArr);
+            Talking(strength == CoinThrow.Strong ? "coinBasket3" : "coinBasket1");
         }
         NextWhileTalking();
         Assert.Equal("line 1: talkthrough: a choice panel opened: coinSelect", _g.H.Run("talkthrough"));
         _g.Must("expect visible btn_coinSelect4; tap btn_coinSelect4; expect hidden coinSelect");
-        Assert.Same(Yumoria.Game.Dialogue.Tkar.Script("coinBasket4"), _g.Play.currentTalkArr);
+        Talking("coinBasket4");
         _g.Must("talkthrough; expect item 38 1; expect item 25 99; expect hidden pop_coinbasket; expect mode 3d");
     }
 

@@ -48,6 +48,8 @@ internal static class BathMiddleRules
             Closed("pop_yukadanPanel", "pop_yukadanHot"),
             ShownIff("bath_yukadan_w1", F("hotRoad").Is(2)),
             Either(F("hotRoadPanel") > 0, show: ["pop_yukadanPanel_s2"], hide: ["pop_yukadanPanel_s1"]),
+            // Once the heating is off the panel's display says so.
+            ShownIff("pop_yukadanPanel_s3", F("hotRoadPanel") > 0 & F("hotRoad") > 1),
         ]),
         new("bath_tunnelEntrance", [],
         [
