@@ -37,6 +37,10 @@ public sealed class GameRunner
         if (Services.TryGet<Yumoria.Game.Platform.LinkAddresses>() is null)
             Services.Set(new Yumoria.Game.Platform.LinkAddresses(settings.ComposeHost, settings.MakerGamesUrl, settings.MakerSocialUrl,
                 settings.MakerHomeUrl, settings.MakerContactUrl, settings.UpdatesUrl, settings.StorePageUrl));
+        // The advert network is the host's (the desktop draws house adverts); switched off, hints are free.
+        if (Services.TryGet<Yumoria.Game.Ads.AdSettings>() is null)
+            Services.Set(new Yumoria.Game.Ads.AdSettings(settings.InterstitialAdUnitId, settings.RewardedAdUnitId, settings.SecondNetworkGameId));
+        if (settings.Adverts == GameSettings.NoAdverts) Services.Set<Yumoria.Game.Ads.IAdNetwork>(new Yumoria.Game.Ads.AdvertsOff());
         Director = new SceneDirector(Catalog, Audio, Resources, Clock, log, Services, GameScreens.CreateComponent);
         ConfigureGame(paths, settings, log);
     }

@@ -29,6 +29,11 @@ public sealed class GameSettings
     public string RewardedAdUnitId { get; set; } = "";
     public string SecondNetworkGameId { get; set; } = "";
 
+    /// <summary>"house": the studio's own adverts, drawn by the game; "off": none, and hints are free.</summary>
+    public string Adverts { get; set; } = HouseAdverts;
+
+    public const string HouseAdverts = "house", NoAdverts = "off";
+
     /// <summary>The ten map tab indices that switch the developer mode on.</summary>
     public int[] DeveloperSequence { get; set; } = { 0, 1, 2, 3, 3, 2, 1, 0, 0, 3 };
 
@@ -171,6 +176,8 @@ public sealed class GameSettings
         if (AdSwitchSequence is not { Length: 10 }) AdSwitchSequence = new GameSettings().AdSwitchSequence;
         Subtitle ??= ""; ShareUrl ??= ""; ComposeHost ??= ""; MakerGamesUrl ??= ""; MakerSocialUrl ??= "";
         MakerHomeUrl ??= ""; MakerContactUrl ??= ""; UpdatesUrl ??= ""; StorePageUrl ??= ""; PackageId ??= "";
+        // An unknown value is the default: adverts are never switched off by a typing slip.
+        Adverts = string.Equals(Adverts?.Trim(), NoAdverts, StringComparison.OrdinalIgnoreCase) ? NoAdverts : HouseAdverts;
         InterstitialAdUnitId ??= ""; RewardedAdUnitId ??= ""; SecondNetworkGameId ??= ""; FontPath ??= ""; SoundFontPath ??= "";
     }
 }

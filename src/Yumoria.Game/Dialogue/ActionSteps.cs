@@ -64,15 +64,19 @@ public sealed partial class GamePlayUI
     }
 
     /// <summary>An event done twice would show its banner twice; a done one is left alone.</summary>
-    private void CompleteEvent(int id)
+    private void CompleteEvent(SubEventId ev)
     {
+        var id = (int)ev;
         if (id >= 0 && id < Fm.subEventArr.Length && Fm.subEventArr[id] <= 0) compEvent(false, id);
     }
 
     /// <summary>A failure found: it is recorded, and the retry panel decides how the story goes on.</summary>
-    private void BadEnd(int id, string retry)
+    private void BadEnd(BadEndId end, string retry)
     {
+        var id = (int)end;
         if (id >= 0 && id < Fm.badEndArr.Length) Fm.badEndArr[id] = 1;
+        // Found is found: kept even if the game is left at the retry panel.
+        Gm.saveFile(Fm.fileNum);
         retryTag = retry;
         showRetryPop();
     }

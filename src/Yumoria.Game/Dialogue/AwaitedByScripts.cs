@@ -6,8 +6,4 @@ public sealed partial class GamePlayUI
     /// <summary>Starts or stops the looping animation drawn on a node (the restless girl of the restaurant).</summary>
     [Awaiting("node animations")]
     public void enableAnimation(string node, bool running) { }
-
-    /// <summary>A failure's real title, found or not (the informant's hint names one not yet found).</summary>
-    [Awaiting("the bad-end table")]
-    public string badEndTitle(int i) => $"バッドエンド{i + 1}";
 }

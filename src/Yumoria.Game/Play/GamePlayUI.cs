@@ -52,7 +52,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
     public void Start(ScreenContext context)
     {
         _ctx = context;
-        ads = context.Services.TryGet<IAdResults>() ?? NoAds.Instance;
+        ads = CreateAds(context);
         // The frame rate is the host's; keep the dispatcher that the input lock switches.
         eventSystem = context.Input;
         BindKeys();
@@ -207,22 +207,4 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
     }
 
     public void sceneLoad(string scene) => _ctx.Director.Load(scene);
-
-    // ---- adverts -------------------------------------------------------------------------------
-
-    private void CheckAdResult()
-    {
-        switch (ads.numFlag)
-        {
-            case 4:
-                showHint();
-                ads.reward_flg = false;
-                ads.numFlag = 0;
-                break;
-            case 2:
-                alert(0, "動画の読み込みに失敗しました。", false);
-                ads.numFlag = 0;
-                break;
-        }
-    }
 }

@@ -18,7 +18,11 @@ public sealed class GameInspector : IGameInspector
     private TitleScreen? Title => _game.Director.Current?.Controller as TitleScreen;
 
     /// <summary>A blackout on the play screen, or the title screen sliding between its screens.</summary>
-    public bool IsBusy => Play?.IsBlackout == true || Title?.IsTransitioning == true;
+    /// <summary>
+    /// A blackout on the play screen, the title screen sliding between its screens, or an advert's
+    /// result on its way from the network's thread to the play screen.
+    /// </summary>
+    public bool IsBusy => Play?.IsBlackout == true || Title?.IsTransitioning == true || Play?.AdvertPending == true;
 
     public Node? ItemButton(int id) => Play?.ItemButton(id);
 
@@ -54,6 +58,7 @@ public sealed class GameInspector : IGameInspector
                 reason = $"the talk window says \"{shown.Replace("\n", "\\n")}\"";
                 return false;
             }
+            case "alert": return AlertSays(string.Join(' ', args), out reason);
             case "event": return Above0(Fm.subEventArr, A(0), "event", out reason);
             case "badend": return Above0(Fm.badEndArr, A(0), "bad end", out reason);
             case "gallery": return Above0(Fm.galleryArr, A(0), "gallery picture", out reason);
@@ -66,6 +71,30 @@ public sealed class GameInspector : IGameInspector
                 reason = $"unknown expectation \"{what}\"";
                 return false;
         }
+    }
+
+    /// <summary>
+    /// The open alert (its text, and the recommended-chapter line when shown) or the share notice;
+    /// markup removed, line breaks ignored.
+    /// </summary>
+    private bool AlertSays(string text, out string reason)
+    {
+        reason = "";
+        var nodes = _game.Director.Current?.Nodes;
+        string Plain(string name) => nodes?.Find(name)?.Text is { } tb ? RichText.Plain(tb.Markup) : "";
+        var open = new List<string>();
+        if (nodes?.Find("alertPop") is { IsShownInHierarchy: true })
+        {
+            var said = Plain("alertPopTxt");
+            if (nodes.Find("alertPopChapterTxtWrap") is { IsShownInHierarchy: true }) said = Plain("alertPopChapterTxt") + "\n" + said;
+            open.Add(said);
+        }
+        if (nodes?.Find("shareNotice") is { IsShownInHierarchy: true }) open.Add(Plain("shareNoticeTxt"));
+        if (open.Count == 0) { reason = "no alert or notice is open"; return false; }
+        var wanted = text.Replace("\n", "");
+        if (open.Any(t => t.Replace("\n", "").Contains(wanted, StringComparison.Ordinal))) return true;
+        reason = "the alert says \"" + string.Join("\" and \"", open.Select(t => t.Replace("\n", "\\n"))) + "\"";
+        return false;
     }
 
     private static bool Equal(int actual, string expected, out string reason)

@@ -17,7 +17,7 @@ public interface IGameInspector
     /// <summary>The name of an open selection or retry panel, which a talk-through must not answer.</summary>
     string? OpenChoicePanel { get; }
 
-    /// <summary>Checks a game expectation (flag, item, spot, mode, screen, text, event, badend, gallery, still).</summary>
+    /// <summary>Checks a game expectation (flag, item, spot, mode, screen, text, alert, event, badend, gallery, still).</summary>
     bool Expect(string what, IReadOnlyList<string> args, out string reason);
 
     /// <summary>The store, the current spot and the control mode as JSON.</summary>

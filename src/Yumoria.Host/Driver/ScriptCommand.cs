@@ -28,7 +28,7 @@ public static class ScriptParser
     private static readonly Dictionary<string, (int Min, int Max)> ExpectArity = new(StringComparer.Ordinal)
     {
         ["flag"] = (2, 2), ["item"] = (2, 2), ["spot"] = (1, 1), ["mode"] = (1, 1), ["screen"] = (1, 1),
-        ["scene"] = (1, 1), ["visible"] = (1, 1), ["hidden"] = (1, 1), ["text"] = (1, int.MaxValue),
+        ["scene"] = (1, 1), ["visible"] = (1, 1), ["hidden"] = (1, 1), ["text"] = (1, int.MaxValue), ["alert"] = (1, int.MaxValue),
         ["event"] = (1, 1), ["badend"] = (1, 1), ["gallery"] = (1, 1), ["playing"] = (1, 1),
         ["stopped"] = (1, 1), ["still"] = (1, 1),
     };

@@ -196,10 +196,26 @@ public sealed class ScriptDriver
             foreach (var f in Settle()) yield return f;
             if (!_inspector.InConversation) break;
             if (_inspector.OpenChoicePanel is { } p2) throw new ScriptFailure($"a choice panel opened: {p2}");
-            foreach (var f in TapNamed("msgNextBtn")) yield return f;
+            // The next button may be held back (an event's banner) while the conversation goes on,
+            // or ends, by itself.
+            for (var t = 0f; _inspector.InConversation && !NextButtonTappable(out var why); t += FrameSeconds)
+            {
+                if (t >= MaxSettleSeconds) throw new ScriptFailure($"msgNextBtn cannot be tapped: {why}");
+                yield return null;
+            }
+            if (!_inspector.InConversation) break;
+            TapAtCentre(Screen.Nodes.Find("msgNextBtn")!);
             yield return null;
         }
         if (_inspector.OpenChoicePanel is { } last) throw new ScriptFailure($"a choice panel opened: {last}");
+    }
+
+    private bool NextButtonTappable(out string reason)
+    {
+        reason = "there is no node \"msgNextBtn\"";
+        if (Screen.Nodes.Find("msgNextBtn") is not { } next) return false;
+        if (!_game.Director.Input.Enabled) { reason = "input is locked"; return false; }
+        return _game.Director.Input.IsTappable(next, out reason);
     }
 
     private IEnumerable<object?> Swipe(float dx, float dy)

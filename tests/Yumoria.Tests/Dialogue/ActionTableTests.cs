@@ -39,23 +39,9 @@ public class ActionTableTests
     /// </summary>
     public static TheoryData<string, string> AwaitedByKey() => new()
     {
-        { "sealNail2", "compEvent" },
-        { "umechaOldWoman1", "compEvent" },
-        { "wakabaWarp06", "compEvent" },
-        { "mouseNo1", "compEvent" },
-        { "iceBoy3", "compEvent" },
-        { "noOnnayu1", "compEvent" },
         { "modaeGirlSaved01", "enableAnimation" },
         { "modaeGirlSokkuri01", "enableAnimation" },
         { "modaeGirlSokkuri02", "enableAnimation" },
-        { "modaeGirlSokkuri03", "compEvent" },
-        { "evCount1", "compEvent" },
-        { "warpCount1", "compEvent" },
-        { "badend1_1", "returnFoundBadEnd" },
-        { "badend1_2", "returnFoundBadEnd" },
-        { "badend1_4", "badEndTitle" },
-        { "badend2_1", "compEvent" },
-        { "tunnelUmbrella1", "compEvent" },
         { "bingo1_3", "showBingoSelect" },
     };
 

@@ -48,7 +48,7 @@ public class SceneDataContractTests
     /// </summary>
     private static readonly HashSet<string> AwaitedHandlers = new(StringComparer.Ordinal)
     {
-        "onHintBtn", "onPianoPageBtn", "pressBridgeSwitch", "tapEventBtn", "tapProfileBtn",
+        "onPianoPageBtn", "pressBridgeSwitch",
     };
 
     /// <summary>Nodes whose scene data comes with a subsystem not built yet; each must still be missing.</summary>
