@@ -4,7 +4,7 @@ using static Yumoria.Game.Rooms.Markup;
 namespace Yumoria.Game.Collect;
 
 /// <summary>
-/// The main hints: one text per step of the story, and the ordered list of progress conditions
+/// The main hints: one text per step of the story, and the ordered list of progress Conditions
 /// that picks the hint of the first step not yet done. Each text names the place, the person or
 /// the item of that step, never the answer of a puzzle.
 /// </summary>
@@ -84,8 +84,8 @@ public static class Hint
     private static bool NotObtained(ItemId id) => S(id) <= 0;
     private static bool HeldNotUsed(ItemId id) => S(id) is >= 1 and <= 98;
 
-    /// <summary>The progress conditions in order; the first that holds gives the hint of that row.</summary>
-    public static readonly Func<bool>[] conditions =
+    /// <summary>The progress Conditions in order; the first that holds gives the hint of that row.</summary>
+    public static readonly Func<bool>[] Conditions =
     {
         () => NotObtained(ItemId.Towel) || NotObtained(ItemId.Shirt) || NotObtained(ItemId.Cardkey),
         () => F("chapter") <= 1,
@@ -141,8 +141,8 @@ public static class Hint
     /// <summary>The id of the hint for the store as it is now: the first unmet step, or the last hint.</summary>
     public static int Select()
     {
-        for (var i = 0; i < conditions.Length; i++)
-            if (conditions[i]()) return i;
+        for (var i = 0; i < Conditions.Length; i++)
+            if (Conditions[i]()) return i;
         return Last;
     }
 

@@ -19,6 +19,8 @@ public class NamingTests
         "Yumoria.Game.Collect.ItemBtn", "Yumoria.Game.Collect.Item", "Yumoria.Game.Dialogue.Tkar",
         "Yumoria.Game.Title.GalleryBtn", "Yumoria.Game.View.ReverseRightAndLeft", "Yumoria.Game.View.SpriteNumber",
         "Yumoria.Game.Play.MapArrow", "Yumoria.Game.Ads.IAdResults", "Yumoria.Game.Ads.NoAds",
+        "Yumoria.Game.Ads.AdsMng", "Yumoria.Game.Collect.SubEvent", "Yumoria.Game.Collect.Hint", "Yumoria.Game.Collect.Profile",
+        "Yumoria.Game.Collect.SubEventRow", "Yumoria.Game.Collect.EventHintBtn", "Yumoria.Game.Collect.ProfileRow",
     };
 
     [Fact]
