@@ -33,7 +33,7 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
     private readonly Stopwatch _sw = new();
     private Node _viewA = null!, _viewB = null!;
     private Typewriter _typewriter = null!;
-    private const int Warmup = 60, Measured = 600, SwitchFrames = 600;
+    private const int Warmup = 60, Measured = 3000, SwitchFrames = 600;
 
     public DrawBench(string scenes, byte[] font)
     {
@@ -57,7 +57,12 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
         _viewA = nodes.Find("viewA")!;
         _viewB = nodes.Find("viewB")!;
         _typewriter = nodes.Find("t3")!.AddComponent(new Typewriter());
-        foreach (var g in SceneRenderer.Groups(nodes.Root)) _textures.Prewarm(g, SceneRenderer.PicturesUnder(g), 1f);
+        _textures.Want(SceneRenderer.Groups(nodes.Root).Select(g => ((object)g, (IReadOnlyList<Picture>)SceneRenderer.PicturesUnder(g).ToList())));
+        while (_textures.IsWarming)
+        {
+            Thread.Sleep(5);
+            _textures.UploadReady(TimeSpan.FromMilliseconds(50));
+        }
         // The bare loop draws the same textures at the same places, as a sprite batch alone would.
         foreach (var n in nodes.Root.SelfAndDescendants())
         {
@@ -90,12 +95,16 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
         var root = _game.Director.Current!.Nodes.Root;
         if (_frame < Warmup + Measured)
         {
+            // Each half ends by waiting for the GPU (a one-pixel read), so the figures are the drawing itself, not its queueing.
+            Finish();
             var t0 = Stopwatch.GetTimestamp();
             _renderer.Draw(root, _game.View);
+            Finish();
             var t1 = Stopwatch.GetTimestamp();
             _bare.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
             foreach (var s in _bareSprites) _bare.Draw(s.Tex, s.Pos, s.Src, Microsoft.Xna.Framework.Color.White, s.Rot, Vector2.Zero, s.Scale, SpriteEffects.None, 0);
             _bare.End();
+            Finish();
             var t2 = Stopwatch.GetTimestamp();
             if (_frame >= Warmup)
             {
@@ -109,12 +118,28 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
         else
         {
             _renderer.Draw(root, _game.View);
-            _switch.Add(_sw.Elapsed.TotalMilliseconds);
+            _timeSwitch = true;
         }
         _frame++;
         if (_frame >= Warmup + Measured + SwitchFrames) Report();
         base.Draw(gameTime);
     }
+
+    private bool _timeSwitch;
+
+    /// <summary>A switching frame is timed from its update to the end of its present.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!_timeSwitch) return;
+        _timeSwitch = false;
+        _switch.Add(_sw.Elapsed.TotalMilliseconds);
+    }
+
+    private readonly Microsoft.Xna.Framework.Color[] _pixel = new Microsoft.Xna.Framework.Color[1];
+
+    /// <summary>Waits until the GPU has done everything asked of it so far.</summary>
+    private void Finish() => GraphicsDevice.GetBackBufferData(new Rectangle(0, 0, 1, 1), _pixel, 0, 1);
 
     private void Report()
     {
@@ -125,7 +150,7 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
         Console.WriteLine(Stats.Summary("  scene renderer, pictures only", _noText));
         Console.WriteLine(Stats.Summary("  bare SpriteBatch (same frames)", _bareNoText));
         Console.WriteLine($"  pictures only: p99 ratio {Stats.Percentile(_noText, 99) / Stats.Percentile(_bareNoText, 99):0.00}, median ratio {Stats.Percentile(_noText, 50) / Stats.Percentile(_bareNoText, 50):0.00}");
-        Console.WriteLine(Stats.Summary("  view switching (update + draw, a switch every 30 frames)", _switch));
+        Console.WriteLine(Stats.Summary("  view switching (update + draw + present, a switch every 30 frames)", _switch));
         Exit();
     }
 }

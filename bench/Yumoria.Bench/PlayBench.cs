@@ -139,6 +139,8 @@ public static class PlayBench
             Console.WriteLine($"  peak resident {game.PeakMb} MB; bare window {bare.PeakMb} MB; ratio {Ratio(game.PeakMb, bare.PeakMb)} (goal: at most {goal} MB)");
             Console.WriteLine($"  worst frame {game.After("worst"):0.0} ms (goal: at most 33 ms), p99 {game.After("p99"):0.00} ms (goal: at most 8 ms); bare window: a frame at 60 Hz is 16.7 ms");
             Console.WriteLine($"  {frames}");
+            foreach (var l in game.Lines.Where(l => l.Contains("peak resident memory", StringComparison.Ordinal) || l.Contains("pictures ready", StringComparison.Ordinal)).TakeLast(2))
+                Console.WriteLine("  " + l.Trim());
             foreach (var late in game.Lines.Where(l => l.Contains("was not prepared", StringComparison.Ordinal) || l.Contains("still being prepared", StringComparison.Ordinal)).Take(5))
                 Console.WriteLine("  " + late.Trim());
         }
@@ -151,7 +153,7 @@ public static class PlayBench
     }
 
     /// <summary>Slot 0: a chapter-2 record standing in the lobby, every first hint long seen.</summary>
-    private static void PrepareSlot(string dir)
+    public static void PrepareSlot(string dir)
     {
         Directory.CreateDirectory(dir);
         var record = new SaveData

@@ -14,6 +14,13 @@ if (mode == "bare")
     bare.Run();
     return;
 }
+if (mode == "slot")
+{
+    // The walk's record and script in a folder, to play it by hand: slot DIR.
+    PlayBench.PrepareSlot(args[1]);
+    File.WriteAllText(Path.Combine(args[1], "walk.txt"), PlayBench.Walk + "\n");
+    return;
+}
 var scenes = BenchScene.Write(Path.Combine(Path.GetTempPath(), "yumoria3-bench-scenes"));
 
 if (mode is "draw" or "all")

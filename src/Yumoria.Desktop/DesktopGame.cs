@@ -134,40 +134,37 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>After a resize, pictures are redrawn for the new scale (in the background) and the old ones let go.</summary>
     private void Rescale()
     {
-        var before = TextureCache.Bucket(_game.View.Scale);
         _game.View = CurrentView();
-        if (TextureCache.Bucket(_game.View.Scale) == before || _game.Director.Current is not { } screen) return;
-        _textures.Clear();
+        if (MathF.Abs(_game.View.Scale - _textures.BaseScale) < 1e-4f || _game.Director.Current is not { } screen) return;
+        _textures.SetBaseScale(_game.View.Scale);
         PrewarmVisible(screen);
     }
 
     private void OnScreenLoaded(Screen screen)
     {
         _textures.Clear();
+        _textures.SetBaseScale(_game.View.Scale);
         PrewarmVisible(screen);
     }
 
     /// <summary>
-    /// Rasterizes, in the background, the groups that are shown and those the controller says come
-    /// next (the views around the player), so arriving there costs no frame.
+    /// Tells the textures what is wanted, most likely first: the groups that are shown, then those
+    /// the controller says come next (the views around the player, the floor a ride or a warp is
+    /// about to reach, the close-ups), so arriving there costs no frame. What fits the budget is
+    /// rasterized in the background in that order.
     /// </summary>
     private void PrewarmVisible(Screen screen)
     {
-        var scale = _game.View.Scale;
+        var wanted = new List<(object, IReadOnlyList<Engine.Nodes.Picture>)>();
         foreach (var g in SceneRenderer.Groups(screen.Nodes.Root))
-            if (g.Shown && !g.IsTemplate) _textures.Prewarm(g, SceneRenderer.PicturesUnder(g), scale);
-        if (screen.Controller is not IPrefetchHints hints) return;
-        // Hints come most likely first (the next views, then the close-ups); later ones wait until
-        // the workers are free, so the views the player walks into are never queued behind them.
-        var first = true;
-        foreach (var n in hints.UpcomingNodes())
-        {
-            var g = SceneRenderer.GroupOf(n);
-            var urgent = !n.Name.StartsWith("pop_", StringComparison.Ordinal);
-            if (!urgent && !first && _textures.PendingCount > 0) break;
-            if (!urgent) first = false;
-            _textures.Prewarm(g, SceneRenderer.PicturesUnder(g), scale);
-        }
+            if (g.Shown && !g.IsTemplate) wanted.Add((g, SceneRenderer.PicturesUnder(g).ToList()));
+        if (screen.Controller is IPrefetchHints hints)
+            foreach (var n in hints.UpcomingNodes())
+            {
+                var g = SceneRenderer.GroupOf(n);
+                wanted.Add((g, SceneRenderer.PicturesUnder(g).ToList()));
+            }
+        _textures.Want(wanted);
     }
 
     private void ToggleFullscreen()
@@ -282,12 +279,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        var complete = true;
         if (_game?.Director.Current is { } screen)
         {
             _renderer.Draw(screen.Nodes.Root, _game.View);
-            if (!_firstFrameReported) ReportFirstFrame();
+            // The first frame counts once every picture on it is there.
+            _incompleteFrames = _textures.Missing == 0 ? 0 : _incompleteFrames + 1;
+            complete = _incompleteFrames == 0 || _incompleteFrames > MaxIncompleteFrames;
+            if (!_firstFrameReported && complete) ReportFirstFrame();
         }
-        if (_pendingScreenshot is { } path)
+        if (_pendingScreenshot is { } path && complete)
         {
             _pendingScreenshot = null;
             SaveScreenshot(path);
@@ -297,6 +298,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     private bool _measureThisFrame;
+    private int _incompleteFrames;
+
+    /// <summary>A screenshot waits at most this many frames for pictures still being prepared.</summary>
+    private const int MaxIncompleteFrames = 300;
 
     /// <summary>A frame's time runs from its update to the end of its present, as the player waits for it.</summary>
     protected override void EndDraw()
@@ -316,6 +321,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void WarmedUp()
     {
         GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+        NativeHeap.Trim();
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         _log.Info($"pictures ready: {_textures.Describe()}; resident memory {self.WorkingSet64 / (1024 * 1024)} MB");
     }
@@ -368,7 +374,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             var sorted = _frameMs.Skip(1).OrderBy(x => x).ToArray();
             _log.Info($"frames: {sorted.Length}, update+draw+present median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms");
         }
-        _log.Info($"peak resident memory {PeakResidentMegabytes()} MB");
+        var gc = GC.GetGCMemoryInfo();
+        _log.Info($"peak resident memory {PeakResidentMegabytes()} MB (at exit: managed heap {gc.HeapSizeBytes / (1024 * 1024)} MB, its peak committed {gc.TotalCommittedBytes / (1024 * 1024)} MB; {_textures.Describe()})");
         if (_script is null)
         {
             _settings.WindowWidth = _windowedSize.W;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Microsoft.Xna.Framework.Graphics;
 using Yumoria.Engine.Logging;
 using Yumoria.Engine.Nodes;
@@ -7,11 +6,15 @@ namespace Yumoria.Desktop.Rendering;
 
 /// <summary>
 /// Textures of pictures at the resolutions they are drawn at, kept in groups: one group per
-/// top-level node of a screen (a spot's view, a close-up panel, a bar of controls). Groups are
-/// rasterized on worker threads ahead of need (<see cref="Prewarm"/>) and uploaded a few per
-/// frame; a picture asked for before it is ready is rasterized on the spot. When the textures
-/// outgrow their budget, the groups drawn longest ago are let go, so a screen of many views never
-/// holds them all. Resolutions go in steps of √2, so a node that grows or shrinks in an animation
+/// top-level node of a screen (a spot's view, a close-up panel, a bar of controls). The host says
+/// which groups it wants, most likely first (<see cref="Want"/>); they are rasterized on worker
+/// threads while they fit the budget and uploaded a few per frame. A picture asked for before it
+/// is ready never stalls the frame: it is moved to the front of the queue and drawn meanwhile
+/// from another resolution of it already on hand, or not at all for a frame or two. When the
+/// textures outgrow their budget, groups not drawn lately go, those nobody wants first
+/// (<see cref="TextureBudget"/>).
+/// Pictures are rasterized at the window's scale times a step of √2 (1 for a node at rest, so
+/// a view is never drawn larger than it is shown); a node that grows or shrinks in an animation
 /// is redrawn only a few times.
 /// </summary>
 public sealed class TextureCache : IDisposable
@@ -20,8 +23,11 @@ public sealed class TextureCache : IDisposable
     {
         public required TextureAtlas Atlas;
         public readonly Dictionary<(string, int), Sprite?> Entries = new();
-        public readonly ConcurrentDictionary<(string, int), Task<RasterImage?>> Pending = new();
-        public long LastUsedFrame;
+        public readonly Dictionary<(string, int), RasterQueue.Job> Pending = new();
+        public readonly HashSet<(string, int)> Hurried = new();
+        public long LastDrawnFrame = long.MinValue / 2;
+        public int? Rank;
+        public long Estimate;
         public int Generation;
     }
 
@@ -30,7 +36,7 @@ public sealed class TextureCache : IDisposable
     private readonly Dictionary<object, Group> _groups = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Picture, (int Bucket, Sprite? Sprite, Group Group, int Generation)> _recent = new(ReferenceEqualityComparer.Instance);
     // Rasterizing leaves most cores to the frame itself (and to a software GL driver's own threads).
-    private readonly SemaphoreSlim _workers = new(Math.Clamp(Environment.ProcessorCount / 3, 1, 4));
+    private readonly RasterQueue _queue = new(Math.Clamp(Environment.ProcessorCount / 3, 1, 4));
     private readonly HashSet<string> _failed = new();
     private long _frame;
     private int _lateLogged;
@@ -41,20 +47,26 @@ public sealed class TextureCache : IDisposable
         _log = log;
     }
 
-    /// <summary>How much texture memory the groups may hold before the least recently drawn are dropped.</summary>
-    public long BudgetBytes { get; set; } = 128L * 1024 * 1024;
+    /// <summary>How much texture memory the groups may hold; past it the groups not drawn lately go.</summary>
+    public long BudgetBytes { get; set; } = 32L * 1024 * 1024;
 
     /// <summary>Groups drawn within this many frames are never dropped.</summary>
     public int KeepFrames { get; set; } = 120;
 
+    /// <summary>The window's pixels per canvas unit: a node at rest is rasterized at exactly this.</summary>
+    public float BaseScale { get; private set; } = 1f;
+
     /// <summary>Changes whenever a texture arrives or goes, so a still screen knows to draw again.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Pictures the last frame wanted that were not ready (drawn from a stand-in or left out).</summary>
+    public int Missing { get; private set; }
 
     public int Count => _groups.Values.Sum(g => g.Entries.Count);
 
     public long Bytes => _groups.Values.Sum(g => g.Atlas.Bytes);
 
-    public bool IsWarming => _groups.Values.Any(g => !g.Pending.IsEmpty);
+    public bool IsWarming => _groups.Values.Any(g => g.Pending.Count > 0);
 
     /// <summary>Pictures still being rasterized in the background.</summary>
     public int PendingCount => _groups.Values.Sum(g => g.Pending.Count);
@@ -62,97 +74,170 @@ public sealed class TextureCache : IDisposable
     public string Describe() =>
         $"{Count} pictures in {_groups.Count} groups, {_groups.Values.Sum(g => g.Atlas.PageCount)} atlas pages and {_groups.Values.Sum(g => g.Atlas.LooseCount)} own textures, {Bytes / (1024 * 1024)} MB of texture";
 
-    /// <summary>The resolution step for a wanted pixels-per-unit.</summary>
-    public static int Bucket(float pixelsPerUnit)
+    /// <summary>The resolution step for a wanted pixels-per-unit relative to the window's.</summary>
+    public static int Bucket(float relativeScale)
     {
-        var b = (int)MathF.Round(MathF.Log2(MathF.Max(pixelsPerUnit, 1f / 16f)) * 2f);
+        var b = (int)MathF.Round(MathF.Log2(MathF.Max(relativeScale, 1f / 16f)) * 2f);
         return Math.Clamp(b, -8, 6);
     }
 
     public static float BucketScale(int bucket) => MathF.Pow(2f, bucket / 2f);
 
-    public void BeginFrame() => _frame++;
+    private float RasterScale(int bucket) => BaseScale * BucketScale(bucket);
 
-    private Group GroupFor(object owner)
+    /// <summary>A new window scale: every texture is let go, to be redrawn at the new one.</summary>
+    public void SetBaseScale(float scale)
     {
-        if (!_groups.TryGetValue(owner, out var g))
-            _groups[owner] = g = new Group { Atlas = new TextureAtlas(_device) };
+        if (MathF.Abs(scale - BaseScale) < 1e-4f) return;
+        Clear();
+        BaseScale = scale;
+    }
+
+    public void BeginFrame()
+    {
+        _frame++;
+        Missing = 0;
+    }
+
+    /// <summary>A group, made on first need with pages sized to its pictures (when they are known).</summary>
+    private Group GroupFor(object owner, IReadOnlyList<Picture>? pictures = null)
+    {
+        if (_groups.TryGetValue(owner, out var g)) return g;
+        var sizes = (pictures ?? Array.Empty<Picture>()).Select(p => SvgRasterizer.SizeAt(p, BaseScale)).Select(s => (s.W, s.H)).ToList();
+        var small = TextureAtlas.Estimate(sizes, TextureAtlas.SmallPageSize) <= TextureAtlas.Estimate(sizes, TextureAtlas.PageSize);
+        var pageSize = pictures is not null && small ? TextureAtlas.SmallPageSize : TextureAtlas.PageSize;
+        _groups[owner] = g = new Group { Atlas = new TextureAtlas(_device, pageSize), Estimate = Math.Max(1, TextureAtlas.Estimate(sizes, pageSize)) };
         return g;
     }
 
-    /// <summary>The sprite for a picture of a group at a scale, rasterizing now when it is not ready yet.</summary>
+    /// <summary>The sprite for a picture of a group at a scale; while it is being prepared, another resolution of it or nothing.</summary>
     public Sprite? Get(Picture picture, float pixelsPerUnit, object owner)
     {
-        var bucket = Bucket(pixelsPerUnit);
+        var bucket = Bucket(pixelsPerUnit / BaseScale);
         // Every frame asks for every picture: answer from a lookup by reference first.
         if (_recent.TryGetValue(picture, out var hit) && hit.Bucket == bucket && hit.Generation == hit.Group.Generation && _groups.ContainsKey(owner))
         {
-            hit.Group.LastUsedFrame = _frame;
+            hit.Group.LastDrawnFrame = _frame;
             return hit.Sprite;
         }
         var group = GroupFor(owner);
-        group.LastUsedFrame = _frame;
+        group.LastDrawnFrame = _frame;
         var key = (picture.Key, bucket);
         if (!group.Entries.TryGetValue(key, out var sprite))
         {
-            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            var waited = group.Pending.TryRemove(key, out var job);
-            var image = waited ? job!.Result : Raster(picture, BucketScale(bucket));
-            sprite = Upload(group, image);
+            var fresh = !group.Pending.TryGetValue(key, out var job);
+            if (fresh) group.Pending[key] = job = Enqueue(picture, bucket, urgent: true);
+            if (!job!.IsCompleted)
+            {
+                var standIn = StandIn(group, picture.Key);
+                // The first time a frame waits for it, it goes to the front of the queue.
+                if (group.Hurried.Add(key))
+                {
+                    if (!fresh) _queue.Hurry(job);
+                    if (_lateLogged++ < 20) _log.Info($"picture {picture.Key} was not ready; {(standIn is null ? "left out until it is" : "drawn from another resolution meanwhile")}");
+                }
+                Missing++;
+                return standIn;
+            }
+            group.Hurried.Remove(key);
+            group.Pending.Remove(key);
+            sprite = Upload(group, job.Result);
             group.Entries[key] = sprite;
-            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (ms > 8 && _lateLogged++ < 20) _log.Info($"picture {picture.Key} was {(waited ? "still being prepared" : "not prepared")}: {ms:0} ms");
         }
         _recent[picture] = (bucket, sprite, group, group.Generation);
         return sprite;
     }
 
-    /// <summary>Starts rasterizing a group's pictures in the background at a scale.</summary>
-    public void Prewarm(object owner, IEnumerable<Picture> pictures, float pixelsPerUnit)
+    /// <summary>Any resolution of the picture this group already holds, the finest first.</summary>
+    private static Sprite? StandIn(Group group, string pictureKey)
     {
-        var bucket = Bucket(pixelsPerUnit);
-        var scale = BucketScale(bucket);
-        var group = GroupFor(owner);
-        group.LastUsedFrame = Math.Max(group.LastUsedFrame, _frame);
-        foreach (var p in pictures)
+        Sprite? best = null;
+        foreach (var ((k, _), s) in group.Entries)
+            if (k == pictureKey && s is { } found && (best is null || found.Source.Width > best.Value.Source.Width)) best = found;
+        return best;
+    }
+
+    private RasterQueue.Job Enqueue(Picture p, int bucket, bool urgent)
+    {
+        var scale = RasterScale(bucket);
+        return _queue.Enqueue(() => Raster(p, scale), urgent);
+    }
+
+    /// <summary>
+    /// The groups the host wants ready, most likely first, each with its pictures: those that fit
+    /// the budget (beside what is drawn lately) are rasterized in the background in that order.
+    /// Wanting is what keeps a group that is not drawn from being the first to go.
+    /// </summary>
+    public void Want(IEnumerable<(object Owner, IReadOnlyList<Picture> Pictures)> groups)
+    {
+        foreach (var g in _groups.Values) g.Rank = null;
+        var wanted = new List<(Group Group, IReadOnlyList<Picture> Pictures)>();
+        var rank = 0;
+        foreach (var (owner, pictures) in groups)
         {
-            var key = (p.Key, bucket);
-            if (group.Entries.ContainsKey(key) || group.Pending.ContainsKey(key)) continue;
-            group.Pending[key] = Task.Run(async () =>
+            var group = GroupFor(owner, pictures);
+            if (group.Rank is not null) continue;
+            group.Rank = rank++;
+            wanted.Add((group, pictures));
+        }
+        var take = TextureBudget.ToPrepare(Entries(), BudgetBytes, _frame, KeepFrames).ToHashSet(ReferenceEqualityComparer.Instance);
+        // What no longer fits (the player moved on) gives way to what does.
+        foreach (var (owner, group) in _groups)
+            if (!take.Contains(owner))
+                foreach (var (key, job) in group.Pending.ToList())
+                    if (!group.Hurried.Contains(key) && _queue.Cancel(job)) group.Pending.Remove(key);
+        foreach (var (group, pictures) in wanted)
+        {
+            if (!take.Contains(OwnerOf(group))) continue;
+            foreach (var p in pictures)
             {
-                await _workers.WaitAsync().ConfigureAwait(false);
-                try { return Raster(p, scale); }
-                finally { _workers.Release(); }
-            });
+                var key = (p.Key, 0);
+                if (group.Entries.ContainsKey(key) || group.Pending.ContainsKey(key)) continue;
+                group.Pending[key] = Enqueue(p, 0, urgent: false);
+            }
         }
     }
+
+    private object OwnerOf(Group group)
+    {
+        foreach (var (o, g) in _groups)
+            if (ReferenceEquals(g, group)) return o;
+        throw new InvalidOperationException("the group is not held");
+    }
+
+    private IEnumerable<TextureBudget.Entry> Entries() =>
+        _groups.Select(kv => new TextureBudget.Entry(kv.Key, kv.Value.Rank, kv.Value.LastDrawnFrame, kv.Value.Atlas.Bytes, kv.Value.Estimate));
 
     /// <summary>Uploads finished background rasters within a time budget, then keeps to the memory budget.</summary>
     public void UploadReady(TimeSpan budget)
     {
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var done = new List<(string, int)>();
         foreach (var group in _groups.Values)
+        {
+            done.Clear();
             foreach (var (key, job) in group.Pending)
+                if (job.IsCompleted) done.Add(key);
+            foreach (var key in done)
             {
-                if (!job.IsCompleted) continue;
-                if (group.Pending.TryRemove(key, out _) && !group.Entries.ContainsKey(key)) group.Entries[key] = Upload(group, job.Result);
+                var job = group.Pending[key];
+                group.Pending.Remove(key);
+                if (!group.Entries.ContainsKey(key)) group.Entries[key] = Upload(group, job.Result);
                 if (System.Diagnostics.Stopwatch.GetElapsedTime(start) > budget) return;
             }
+        }
         Trim();
     }
 
-    /// <summary>Drops the groups drawn longest ago (never those drawn lately) until the textures fit the budget.</summary>
+    /// <summary>Drops groups not drawn lately, those nobody wants first, until the textures fit the budget.</summary>
     public void Trim()
     {
-        var total = Bytes;
-        if (total <= BudgetBytes) return;
-        foreach (var (owner, group) in _groups.OrderBy(g => g.Value.LastUsedFrame).ToList())
+        foreach (var owner in TextureBudget.ToDrop(Entries(), BudgetBytes, _frame, KeepFrames))
         {
-            if (total <= BudgetBytes) break;
-            if (_frame - group.LastUsedFrame < KeepFrames || !group.Pending.IsEmpty) continue;
-            total -= group.Atlas.Bytes;
+            var group = _groups[owner];
             group.Atlas.Clear();
             group.Entries.Clear();
+            foreach (var job in group.Pending.Values) _queue.Cancel(job);
             group.Generation++;
             _groups.Remove(owner);
             Version++;
@@ -195,6 +280,6 @@ public sealed class TextureCache : IDisposable
     public void Dispose()
     {
         Clear();
-        _workers.Dispose();
+        _queue.Dispose();
     }
 }

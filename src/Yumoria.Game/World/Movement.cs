@@ -169,10 +169,21 @@ public sealed partial class GamePlayUI
     private IEnumerable<Spot> Neighbours(Spot s) =>
         new[] { s.nextSpot_L, s.nextSpot_R, s.nextSpot_F, s.nextSpot_B }.Where(n => !ReferenceEquals(n, spots.dummy));
 
-    /// <summary>The views one and two steps away, which the renderer prepares before the player gets there.</summary>
+    /// <summary>
+    /// What the player may see next, most likely first, which the renderer prepares before the
+    /// player gets there: with the elevator panel open, the halls of the other floors; with the
+    /// warp pins on the map, the spots of the page shown; then the views one and two steps away
+    /// and the close-ups of this view's area.
+    /// </summary>
     public IEnumerable<Engine.Nodes.Node> UpcomingNodes()
     {
         if (Fm.currentSpot is not { } here) yield break;
+        if (N("elevatorPop") is { Shown: true })
+            foreach (var arrival in ElevatorArrivals.Values)
+                if (spots.TryGet(arrival, out var hall) && hall != here && hall.sceneObject is { } view) yield return view;
+        if (isZoomMap && MapPinsAllowed)
+            foreach (var s in spots.Spots)
+                if (s != here && s.sceneObject is { } view && MapPart("mapTabs", s.pin[3]) is { Shown: true }) yield return view;
         var near = Neighbours(here).ToList();
         foreach (var next in near)
             if (next.sceneObject is { } view) yield return view;
