@@ -1,6 +1,7 @@
 using Yumoria.Game.Collect;
 using Yumoria.Game.Dialogue;
 using Yumoria.Game.Rooms.BathFar;
+using Yumoria.Game.Rooms.BathFront;
 using Yumoria.Game.State;
 using Yumoria.Tests.Dialogue;
 
@@ -226,6 +227,25 @@ public class BathFarFloorTests : IDisposable
         Assert.Same(Tkar.Script("washlet1"), _g.Play.currentTalkArr);
         _g.Must("talkthrough; wait 0.5; expect flag wall 99; expect visible bath_wall_s3; expect hidden bath_wall_s1; expect hidden pop_washlet; expect visible walkBtns");
         Assert.Contains("\"wall\":99", _g.H.SavedText());
+    }
+
+    [Fact]
+    public void The_squads_pressures_read_on_the_machines_scale_are_the_setting_that_breaks_the_wall()
+    {
+        // The machine's scale, weakest first, and its dials' colours from the left.
+        string[] scale = ["最弱", "弱", "中", "強", "最強"];
+        string[] dials = [BathFrontLines.Red, BathFrontLines.Blue, BathFrontLines.Yellow, BathFrontLines.Green, BathFrontLines.Pink];
+        var step = new System.Text.RegularExpressions.Regex("<color=#75FFAC>([^<]*)<color=#ffffff>");
+        int Step(string text) => Array.IndexOf(scale, Assert.Single(step.Matches(text)).Groups[1].Value);
+        // What each says in the squad's talk, and at their seat in the jacuzzi, names one mark of the scale, the same one.
+        var told = dials.Select(who => Step(Assert.Single(Tkar.Script("jacuzziTeam2"), row => row[0] == who && step.IsMatch(row[2]))[2])).ToArray();
+        var atTheJacuzzi = new[] { "red", "blue", "yellow", "green", "pink" }.Select(c => Step(BathFrontLines.Line("bath_jacuzzi_" + c).Text)).ToArray();
+        Assert.DoesNotContain(-1, told);
+        Assert.Equal(told, atTheJacuzzi);
+
+        _g.StartOn("bath_wall", "item[41]=99").Must("tap bath_wall_washlet; " + string.Join("; ", told.Select((n, i) => Presses("setWashlet", i, n)).Where(p => p.Length > 0)));
+        _g.Must("tap pop_washlet_btn; expect mode talk");
+        Assert.Same(Tkar.Script("washlet1"), _g.Play.currentTalkArr);
     }
 
     [Fact]
