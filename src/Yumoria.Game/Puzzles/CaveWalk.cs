@@ -38,6 +38,7 @@ public sealed class CaveWalk : Puzzle
         V.Stop(MissSequence);
         V.Layout(UiLayout.CloseUp);
         foreach (var b in (string[])["pop_tunnel_openBtn", "pop_tunnel_retryBtn", "pop_tunnel_lBtn", "pop_tunnel_rBtn"]) V.Show(b, false);
+        V.Show("pop_tunnel_outside", true);
         Position = Entrance;
         tunnelUpdate(WalkedIn);
         V.Layout(UiLayout.Explore);
@@ -89,6 +90,9 @@ public sealed class CaveWalk : Puzzle
         V.LockInput(0.5f);
         yield return new WaitSeconds(0.5f);
         V.Layout(UiLayout.TalkOrAlert);
+        // Only the talk window is left; a tap around the card would close the panel without
+        // bringing the item bar and the menu back, so the retry is the one way on.
+        V.Show("pop_tunnel_outside", false);
         ShowOnly("pop_tunnel_renas", BurntPose);
         V.Show("pop_tunnel_retryBtn", true);
         if (n != ClosedTheUmbrella) V.Say(RoomLine.Rena("あちっ！"));

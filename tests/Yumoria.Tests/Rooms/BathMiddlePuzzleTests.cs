@@ -103,8 +103,17 @@ public sealed class BathMiddlePuzzleTests : IDisposable
         Assert.False(_g.Node("pop_tunnel_rena4").Shown);
         _g.Must("wait 0.6; expect visible pop_tunnel_rena4; expect hidden pop_tunnel_rena2; expect visible pop_tunnel_retryBtn; expect hidden pop_tunnel_rBtn; expect hidden pop_tunnel_lBtn; expect text あちっ！");
         _g.Must("expect hidden items; expect hidden spopCloseBtn");
+        // A tap beside the card leaves the burnt cave open: the retry is the way on.
+        _g.TapAt(BesideTheCard.X, BesideTheCard.Y);
+        _g.Must("expect visible pop_tunnel; expect visible pop_tunnel_retryBtn");
         _g.Must("tap pop_tunnel_retryBtn; expect flag tunnelWalkNum 0; expect visible pop_tunnel_rena0; expect hidden pop_tunnel_rena4; expect hidden pop_tunnel_retryBtn; expect visible pop_tunnel_rBtn; expect visible spopCloseBtn; expect visible items");
+        // Walking again, the same tap closes the cave and the controls are all back.
+        _g.TapAt(BesideTheCard.X, BesideTheCard.Y);
+        _g.Must("expect hidden pop_tunnel; expect visible walkBtns; expect visible items; expect visible menuBtns");
     }
+
+    /// <summary>A canvas point right of the close-up's card, under the top bar.</summary>
+    private static readonly (float X, float Y) BesideTheCard = (300, 398);
 
     [Theory]
     [InlineData("", "tunnelUmbrella")]
