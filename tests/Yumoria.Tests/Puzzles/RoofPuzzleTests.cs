@@ -132,6 +132,14 @@ public class RoofPuzzleTests : IDisposable
         _g.Must("expect mode 3d; expect hidden escape1_5; expect visible fr_exit_s4");
     }
 
+    [Fact]
+    public void The_remove_buttons_are_out_of_reach_while_an_escape_plays()
+    {
+        _g.StartOn("fr_exit", "chapter=7 frSlider=99 frBoat=99").Must("tap fr_exit_btn; yes; expect visible escape1_1");
+        Assert.DoesNotMatch("^ok:", _g.H.Run("press onExitRemoveBtn 0"));
+        _g.Must("expect flag frSlider 99; expect mode talk");
+    }
+
     private void NextUntil(Func<bool> reached)
     {
         for (var i = 0; i < 40 && !reached(); i++) _g.Must("next");
