@@ -216,7 +216,12 @@ public sealed partial class GamePlayUI
         else
         {
             talk(Speakers.Rena, Faces.Rena, "");
-            foreach (var b in BarButtons()) b.showCursor(false);
+            // Put away: the next tap on any button selects it again instead of opening its close-up.
+            foreach (var b in BarButtons())
+            {
+                b.showCursor(false);
+                b.tapCount = 0;
+            }
         }
     }
 

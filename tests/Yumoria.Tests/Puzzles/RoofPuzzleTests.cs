@@ -100,9 +100,8 @@ public class RoofPuzzleTests : IDisposable
     {
         _g.StartOn("fr_exit", $"chapter=7 item[{item}]=1").Must($"item {item}; tap fr_exit_btn; expect flag {flag} 99; expect item {item} 1; expect visible {picture}; expect visible {button}; expect mode 3d");
         Assert.Equal(Item.None, _g.Play.eqItem);
-        // Set up twice: the same picture, the remark again. (Its bar button's next tap would open its close-up.)
-        _g.Play.equipItem(item);
-        _g.Must($"tap fr_exit_btn; expect flag {flag} 99; expect visible {picture}");
+        // Put away by the set-up, the item is selected again by its next tap; set up twice, the same picture.
+        _g.Must($"item {item}; expect mode 3d; tap fr_exit_btn; expect flag {flag} 99; expect visible {picture}");
         _g.Must($"tap {button}; expect flag {flag} 0; expect hidden {button}; expect visible fr_exit_s1; expect item {item} 1");
         Assert.EndsWith("を外した", _g.Text);
     }
