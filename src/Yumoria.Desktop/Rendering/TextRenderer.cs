@@ -65,7 +65,7 @@ public sealed class TextRenderer
         var lineWidths = new List<float>();
         var lineHeights = new List<float>();
         var current = new List<Glyphs>();
-        float x = 0, lineHeight = 0;
+        float x = 0, lineHeight = 0, runHeight = basePx * block.LineHeight;
         var visible = 0;
         var sb = new System.Text.StringBuilder();
         float runStart = 0;
@@ -85,7 +85,8 @@ public sealed class TextRenderer
             FlushRun();
             lines.Add(current);
             lineWidths.Add(x);
-            lineHeights.Add(lineHeight > 0 ? lineHeight : basePx * block.LineHeight);
+            // A line is as tall as the tallest run with characters on it; an empty line, as the run that breaks it.
+            lineHeights.Add(lineHeight > 0 ? lineHeight : runHeight);
             current = new List<Glyphs>();
             x = 0;
             lineHeight = 0;
@@ -97,20 +98,17 @@ public sealed class TextRenderer
             FlushRun();
             runPx = Math.Max(4, (int)MathF.Round(basePx * run.Size));
             runColor = run.Color;
-            lineHeight = MathF.Max(lineHeight, runPx * block.LineHeight * run.LineHeight);
+            runHeight = runPx * block.LineHeight * run.LineHeight;
             foreach (var ch in run.Text)
             {
                 if (ch == '\r') continue;
-                if (ch == '\n') { NewLine(); lineHeight = runPx * block.LineHeight * run.LineHeight; continue; }
+                if (ch == '\n') { NewLine(); continue; }
                 var w = Advance(runPx, ch);
-                if (wrap > 0 && x > 0 && x + w > wrap + 0.5f && NoLineStart.IndexOf(ch) < 0)
-                {
-                    NewLine();
-                    lineHeight = runPx * block.LineHeight * run.LineHeight;
-                }
+                if (wrap > 0 && x > 0 && x + w > wrap + 0.5f && NoLineStart.IndexOf(ch) < 0) NewLine();
                 sb.Append(ch);
                 x += w;
                 visible++;
+                lineHeight = MathF.Max(lineHeight, runHeight);
             }
         }
         NewLine();

@@ -76,39 +76,45 @@ public sealed partial class TitleScreen
         : ExtraClose(N("secSimpleCredit"), null);
 
     /// <summary>All the credit pages as one scrolling text, after whatever the scene's text already says.</summary>
+    /// <summary>Two line breaks after each page, the empty line as tall as the gaps inside the pages.</summary>
+    private const string EntryGap = "\n<line-height=150%>\n<line-height=100%>";
+
     public void setSimpleCreditTxt()
     {
         if (N("simpleCreditTxt") is not { } node) return;
         var text = node.Text ??= new TextBlock();
         var sb = new StringBuilder(text.Markup);
-        foreach (var page in creditStrings) sb.Append(page).Append("\n\n");
+        // Pages are joined by the same spacer line the pages put between their own entries.
+        foreach (var page in creditStrings) sb.Append(page).Append(EntryGap);
         text.Markup = sb.ToString();
         node.OwnBounds = TextArea(text);
     }
 
     /// <summary>
     /// The area a text takes, line by line with the sizes and line heights of its markup, so the
-    /// scroll view knows how far it goes.
+    /// scroll view knows how far it goes: as the text is laid out when drawn, a line is as tall as
+    /// the tallest run with characters on it, and an empty line as the run that breaks it. A last
+    /// line of the base size is added, so the last entry does not sit on the scroll view's edge.
     /// </summary>
     private static Rect TextArea(TextBlock t)
     {
-        float height = 0, lineSize = 0, size = 1, lineHeight = 1;
+        float height = 0, line = 0, runHeight = t.FontSize * t.LineHeight;
         foreach (var run in RichText.Parse(t.Markup))
         {
-            size = run.Size;
-            lineHeight = run.LineHeight;
-            var parts = run.Text.Split('\n');
-            for (var i = 0; i < parts.Length; i++)
+            runHeight = t.FontSize * t.LineHeight * run.Size * run.LineHeight;
+            foreach (var ch in run.Text)
             {
-                if (i > 0)
+                if (ch == '\r') continue;
+                if (ch != '\n')
                 {
-                    height += t.FontSize * t.LineHeight * MathF.Max(lineSize, size) * lineHeight;
-                    lineSize = 0;
+                    line = MathF.Max(line, runHeight);
+                    continue;
                 }
-                if (parts[i].Length > 0) lineSize = MathF.Max(lineSize, size);
+                height += line > 0 ? line : runHeight;
+                line = 0;
             }
         }
-        height += t.FontSize * t.LineHeight * MathF.Max(lineSize, size) * lineHeight;
+        height += (line > 0 ? line : runHeight) + t.FontSize * t.LineHeight;
         var width = t.WrapWidth > 0 ? t.WrapWidth : 560;
         var left = t.Align switch { TextAlign.Center => t.Anchor.X - width / 2, TextAlign.Right => t.Anchor.X - width, _ => t.Anchor.X };
         var top = t.Anchor.Y + t.FontSize;

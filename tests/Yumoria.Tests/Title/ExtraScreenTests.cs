@@ -108,7 +108,9 @@ public class ExtraScreenTests : IDisposable
         var text = _h.TextOf("simpleCreditTxt");
         var pages = _h.Title.creditStrings;
         Assert.Equal(8, pages.Length);
-        Assert.Equal(string.Concat(pages.Select(p => p + "\n\n")), text);
+        // Each page and two line breaks, as plain text; the empty line between pages carries the gap's height.
+        static string Plain(string markup) => string.Concat(Yumoria.Engine.Text.RichText.Parse(markup).Select(r => r.Text));
+        Assert.Equal(string.Concat(pages.Select(p => Plain(p) + "\n\n")), Plain(text));
         var view = _h.Node("simpleCreditScrollRect");
         Assert.True(view.Scroll!.MaxOffset > 0, "the credits are longer than their window");
         Assert.True(_h.Game.Director.Input.KeyPressed(Key.Down));
