@@ -41,6 +41,8 @@ public sealed class GameRunner
         if (Services.TryGet<Yumoria.Game.Ads.AdSettings>() is null)
             Services.Set(new Yumoria.Game.Ads.AdSettings(settings.InterstitialAdUnitId, settings.RewardedAdUnitId, settings.SecondNetworkGameId));
         if (settings.Adverts == GameSettings.NoAdverts) Services.Set<Yumoria.Game.Ads.IAdNetwork>(new Yumoria.Game.Ads.AdvertsOff());
+        if (Services.TryGet<Yumoria.Game.Platform.IPlayerPreferences>() is null)
+            Services.Set<Yumoria.Game.Platform.IPlayerPreferences>(new SettingsPreferences(settings));
         Director = new SceneDirector(Catalog, Audio, Resources, Clock, log, Services, GameScreens.CreateComponent);
         ConfigureGame(paths, settings, log);
     }

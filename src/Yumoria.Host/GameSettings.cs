@@ -52,6 +52,9 @@ public sealed class GameSettings
     public float EffectsVolume { get; set; } = 1f;
     public bool MuteInBackground { get; set; } = true;
 
+    /// <summary>The small map in the play screen's corner unfolded (false: folded, the default).</summary>
+    public bool SmallMapOpen { get; set; }
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,

@@ -81,6 +81,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
         changectrlMode(ControlMode.Explore);
         hideUi();
         zoomMap(false);
+        RestoreSmallMap();
         hideSpop();
         // The event and profile lists are built once per play.
         addSubEventRow();

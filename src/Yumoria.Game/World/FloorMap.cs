@@ -5,6 +5,7 @@ using Yumoria.Engine.Text;
 using Yumoria.Engine.Timing;
 using Yumoria.Game.Collect;
 using Yumoria.Game.Dialogue;
+using Yumoria.Game.Platform;
 using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 
@@ -109,6 +110,8 @@ public sealed partial class GamePlayUI
             _ctx.Tweens.Kill(wrap, complete: true);
             wrap.Scale = new Vec2(SmallMapScale, SmallMapScale);
             wrap.Position = SmallMapPosition;
+            // Back in the corner as the player had it: folded stays folded.
+            if (!_smallMapOpen) wrap.Alpha = 0;
         }
         if (N("mapArrow") is { } arrow)
         {
@@ -181,15 +184,28 @@ public sealed partial class GamePlayUI
     /// </summary>
     public void showMapTabsWrap(bool n)
     {
-        Show("mapHideBtn", n);
-        Show("mapZoomBtn", n);
-        Show("mapShowBtn", !n);
-        if (N("mapTabsWrap") is { } wrap)
-        {
-            _ctx.Tweens.Kill(wrap);
-            _ctx.Tweens.FadeTo(wrap, n ? 1f : 0f, 0.2f);
-        }
+        SetSmallMapOpen(n, 0.2f);
+        // The player's choice is kept for the next run.
+        if (_ctx.Services.TryGet<IPlayerPreferences>() is { } prefs) prefs.SmallMapOpen = n;
     }
+
+    /// <summary>Whether the small map is unfolded; it starts as the player last left it (folded at first).</summary>
+    private bool _smallMapOpen;
+
+    private void SetSmallMapOpen(bool open, float seconds)
+    {
+        _smallMapOpen = open;
+        Show("mapHideBtn", open);
+        Show("mapZoomBtn", open);
+        Show("mapShowBtn", !open);
+        if (N("mapTabsWrap") is not { } wrap) return;
+        _ctx.Tweens.Kill(wrap);
+        if (seconds > 0) _ctx.Tweens.FadeTo(wrap, open ? 1f : 0f, seconds);
+        else wrap.Alpha = open ? 1f : 0f;
+    }
+
+    /// <summary>The small map as the player left it in an earlier run.</summary>
+    private void RestoreSmallMap() => SetSmallMapOpen(_ctx.Services.TryGet<IPlayerPreferences>()?.SmallMapOpen ?? false, 0);
 
     public void showMapTabsWrap(string n)
     {

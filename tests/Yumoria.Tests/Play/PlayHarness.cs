@@ -21,8 +21,11 @@ public sealed class PlayHarness : IDisposable
     {
         DataDir = Directory.CreateTempSubdirectory("yumoria-play-").FullName;
         Paths = AppPaths.FromEnvironment(DataDir, RepoPaths.Content);
-        Game = new GameRunner(Paths, new GameSettings(), Log, new SilentAudioBackend());
+        // The play tests were written with the small map unfolded, as a player who keeps it open.
+        Game = new GameRunner(Paths, Settings, Log, new SilentAudioBackend());
     }
+
+    public GameSettings Settings { get; } = new() { SmallMapOpen = true };
 
     public string DataDir { get; }
     public AppPaths Paths { get; }

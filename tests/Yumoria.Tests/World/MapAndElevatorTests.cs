@@ -206,6 +206,22 @@ public class FloorMapTests : IDisposable
         Assert.Equal(1f, _p.Node("mapTabsWrap").Alpha, 3);
         _p.Must($"{Zoom}\nexpect mode map");
     }
+
+    [Fact]
+    public void The_small_map_starts_folded_and_is_kept_as_the_player_left_it()
+    {
+        using var fresh = new SlotPlay(smallMapOpen: false);
+        fresh.Prepare("f1_lobby").Start();
+        fresh.Must("expect hidden mapZoomBtn\nexpect visible mapShowBtn");
+        Assert.True(fresh.Node("mapTabsWrap").Alpha < 0.01f);
+        fresh.Must("tap mapShowBtn\nwait 0.5\ntap mapHideBtn\nwait 0.5");
+        Assert.False(fresh.Settings.SmallMapOpen);
+        fresh.Must("tap mapShowBtn\nwait 0.5");
+        Assert.True(fresh.Settings.SmallMapOpen);
+        fresh.Prepare("f1_lobby").Start();
+        fresh.Must("expect visible mapZoomBtn\nexpect hidden mapShowBtn");
+        Assert.Equal(1f, fresh.Node("mapTabsWrap").Alpha, 3);
+    }
 }
 
 /// <summary>The hidden entry on the enlarged map's tabs: developer mode and the advert switch.</summary>

@@ -19,12 +19,16 @@ public sealed class SlotPlay : IDisposable
 {
     private readonly StringWriter _out = new();
 
-    public SlotPlay(DeveloperSequences? sequences = null)
+    /// <param name="smallMapOpen">The map tests were written with the small map unfolded, as a player who keeps it open.</param>
+    public GameSettings Settings { get; }
+
+    public SlotPlay(DeveloperSequences? sequences = null, bool smallMapOpen = true)
     {
         DataDir = Directory.CreateTempSubdirectory("yumoria-world-").FullName;
         var services = new Services();
         if (sequences is not null) services.Set(sequences);
-        Game = new GameRunner(AppPaths.FromEnvironment(DataDir, RepoPaths.Content), new GameSettings(), Log,
+        Settings = new GameSettings { SmallMapOpen = smallMapOpen };
+        Game = new GameRunner(AppPaths.FromEnvironment(DataDir, RepoPaths.Content), Settings, Log,
             new SilentAudioBackend(), services);
         // Developer switches outlive screens; every test starts without them.
         Fm.isCheat = false;
