@@ -103,6 +103,15 @@ public sealed class PlayRoomVerbs(GamePlayUI ui) : RoomVerbs
 
     public override IEnumerable<Puzzle> AllPuzzles => ui.Puzzles.All;
 
+    public override void Ask(RoomLine line)
+    {
+        ui.changectrlMode(ControlMode.Talk);
+        ui.Show("gamePlayBtnWrap", false);
+        ui.talk(line.Speaker, line.Face, line.Text);
+    }
+
+    public override bool Talking => ui.InConversation;
+
     public override bool BadEndFound(BadEndId end) => Fm.badEndArr[(int)end] > 0;
 
     public override void SetPicture(Node node, string resource)

@@ -13,7 +13,10 @@ public sealed partial class GamePlayUI
     }
 
     /// <summary>The open selection or retry panel's name, or null.</summary>
-    public string? OpenChoicePanel => new[] { "coinSelect", FinalThrow.Panel }.FirstOrDefault(n => N(n) is { Shown: true });
+    public string? OpenChoicePanel => ChoicePanelNames.FirstOrDefault(n => N(n) is { Shown: true });
+
+    /// <summary>The panels that wait for a choice before a conversation goes on.</summary>
+    private static readonly string[] ChoicePanelNames = ["deskSelect", "bingoSelect", "coinSelect", FinalThrow.Panel, "retryPop"];
 
     public void showRetryPop() => Puzzles.Get<RetryPanel>().Show(true);
 
@@ -23,6 +26,10 @@ public sealed partial class GamePlayUI
     /// <summary>Picking an item at the cave's spot may take the umbrella down under the hot rain.</summary>
     partial void tunnelUpdate(int n) => Puzzles.Get<CaveWalk>().tunnelUpdate(n);
 
-    [Awaiting("the bingo panel")]
-    public void showBingoSelect(bool show) { if (show) Show("msgNextBtn", false); }
+    /// <summary>The bingo's choice of distraction ("bingo1_3").</summary>
+    public void showBingoSelect(bool show) => Puzzles.Get<Bingo>().ShowBingoChoice(show);
+
+    /// <summary>Starts or stops the restless girl's kicking at the restaurant.</summary>
+    public void enableAnimation(string node, bool running) => Puzzles.Get<RestlessGirl>().Animate(node, running);
+
 }

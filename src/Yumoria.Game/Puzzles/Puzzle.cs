@@ -18,6 +18,17 @@ public abstract class Puzzle
 
     internal void Attach(RoomVerbs verbs) => _verbs = verbs;
 
+    /// <summary>
+    /// Shows or hides a panel that waits for a choice over a conversation: the close-up's close
+    /// button goes away, and while it is open the talk window's next button waits too.
+    /// </summary>
+    protected void ShowChoicePanel(string panel, bool show)
+    {
+        V.Show("spopCloseBtn", false);
+        V.Show(panel, show);
+        if (show) V.Show("msgNextBtn", false);
+    }
+
     /// <summary>Puts the working state back as a new play starts it.</summary>
     protected internal virtual void Reset()
     {

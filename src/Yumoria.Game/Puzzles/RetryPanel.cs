@@ -7,6 +7,7 @@ public interface IRetryable
     string RetryTag { get; }
 
     /// <summary>Starts the attempt again, as the retry button asks.</summary>
+    /// <remarks>Implement it explicitly (<c>void IRetryable.Retry()</c>): a public method named Retry on two puzzles would be one tap handler answered twice.</remarks>
     void Retry();
 }
 
@@ -32,7 +33,9 @@ public sealed class RetryPanel : Puzzle
         Show(false);
         var owner = V.AllPuzzles.OfType<IRetryable>().FirstOrDefault(p => p.RetryTag == Tag);
         if (owner is not null) owner.Retry();
-        // A tag no puzzle answers: the talk goes on from where it stopped, so the player keeps a control.
-        else V.Show("msgNextBtn", true);
+        // A tag no puzzle answers: the conversation goes on from where it stopped, or, when it
+        // has ended already, the play controls come back; the player always keeps a control.
+        else if (V.Talking) V.Show("msgNextBtn", true);
+        else V.EndTalk();
     }
 }

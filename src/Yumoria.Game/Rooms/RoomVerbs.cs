@@ -132,6 +132,15 @@ public abstract class RoomVerbs
 
     /// <summary>Fills a node with a resource picture by path ("ui/neyuPanel_3"), as its scene data's data-picture does.</summary>
     public abstract void SetPicture(Node node, string resource);
+
+    // ---- choice panels and pictures (the lobby's desk, bingo, switches) ---------------------------
+
+    /// <summary>A line that waits for an answer on a choice panel: the talk window stays and the play controls go away until the conversation ends.</summary>
+    public abstract void Ask(RoomLine line);
+
+    /// <summary>Whether a conversation is under way (its next button leads on).</summary>
+    public abstract bool Talking { get; }
+
 }
 
 /// <summary>The two kinds of alert: a notice with OK, or a question with Yes and No.</summary>

@@ -69,7 +69,6 @@ public static class Fm
 
     // ---- puzzles' working state ---------------------------------------------------------------
 
-    public static int[] BridgeSwitchArr = new int[10];
 
     public static List<int> posterNumArr = new();
 
@@ -243,7 +242,6 @@ public static class Fm
         Array.Clear(badEndArr);
         Array.Clear(tutotialShowArr);
         Array.Clear(galleryArr);
-        Array.Clear(BridgeSwitchArr);
     }
 
     private const string ShareTags = "\n#ユモリア3 #脱出ゲーム ";

@@ -39,9 +39,6 @@ public class ActionTableTests
     /// </summary>
     public static TheoryData<string, string> AwaitedByKey() => new()
     {
-        { "modaeGirlSaved01", "enableAnimation" },
-        { "modaeGirlSokkuri01", "enableAnimation" },
-        { "modaeGirlSokkuri02", "enableAnimation" },
         { "bingo1_3", "showBingoSelect" },
     };
 

@@ -48,11 +48,10 @@ public class SceneDataContractTests
     /// </summary>
     private static readonly HashSet<string> AwaitedHandlers = new(StringComparer.Ordinal)
     {
-        "onPianoPageBtn", "pressBridgeSwitch",
     };
 
     /// <summary>Nodes whose scene data comes with a subsystem not built yet; each must still be missing.</summary>
-    private static readonly HashSet<string> AwaitedNodes = new(StringComparer.Ordinal) { "retryPop" };
+    private static readonly HashSet<string> AwaitedNodes = new(StringComparer.Ordinal);
 
     [Fact]
     public void Every_node_the_play_screens_code_names_is_in_its_scene_data()

@@ -21,18 +21,6 @@ public class FloorTableTests
     /// </summary>
     private static readonly Dictionary<string, string[]> StillToCome = new(StringComparer.Ordinal)
     {
-        ["the lobby floor"] =
-        [
-            "f1_corner_family", "f1_corner_lift", "f1_corner_switch", "f1_elevator_elevator",
-            "f1_elevator_man1", "f1_elevator_man2", "f1_elevator_man3", "f1_hanare_item",
-            "f1_lobby_desk", "f1_lobby_man1", "f1_lobby_man2", "f1_lobby_man3",
-            "f1_piano_man1", "f1_piano_music", "f1_piano_piano", "f1_piano_pond",
-            "f1_restaurant_board", "f1_restaurant_door", "f1_restaurant_girl", "f1_rounge_boy",
-            "f1_rounge_corner", "f1_rounge_girls1", "f1_rounge_table1", "f1_rounge_table2",
-            "f1_rounge_wakaba", "f1_tohanare_hanare", "f1_tohanare_item", "pop_iceBoy_boy",
-            "pop_lift_piano", "pop_pianoPond_pond", "pop_table1_kid", "pop_table1_mom",
-            "pop_table1_woman", "pop_table2_girl", "pop_table2_man", "pop_table2_uranai",
-        ],
     };
 
     private static readonly Lazy<List<string>> RoomObjects = new(() =>
@@ -195,5 +183,7 @@ public class FloorTableTests
         public HashSet<BadEndId> BadEnds { get; } = [];
         public override bool BadEndFound(BadEndId end) => BadEnds.Contains(end);
         public override void SetPicture(Node node, string resource) => Done.Add($"picture {node.Name} {resource}");
+        public override void Ask(RoomLine line) => Done.Add($"ask {line.Speaker}: {line.Text}");
+        public override bool Talking => false;
     }
 }

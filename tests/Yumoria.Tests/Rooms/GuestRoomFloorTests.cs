@@ -73,13 +73,8 @@ public class GuestRoomFloorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Remarks))]
-    public void Each_case_answers_with_its_line_and_its_effects(string spot, string state, string play, string speaker, string words)
-    {
-        _g.StartOn(spot, state).Must(play);
-        _g.Must("wait 0.5; expect mode 3d");
-        Assert.Equal(speaker, _g.Speaker);
-        Assert.Contains(words, _g.Text.Replace("\n", ""));
-    }
+    public void Each_case_answers_with_its_line_and_its_effects(string spot, string state, string play, string speaker, string words) =>
+        _g.MustAnswer(spot, state, play, speaker, words);
 
     /// <summary>(spot, state, what the player does, the conversation that starts).</summary>
     public static TheoryData<string, string, string, string> Conversations() => new()
@@ -93,12 +88,8 @@ public class GuestRoomFloorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Conversations))]
-    public void Some_cases_start_a_conversation(string spot, string state, string play, string script)
-    {
-        _g.StartOn(spot, state).Must(play);
-        _g.Must("expect mode talk");
-        Assert.Same(Yumoria.Game.Dialogue.Tkar.Script(script), _g.Play.currentTalkArr);
-    }
+    public void Some_cases_start_a_conversation(string spot, string state, string play, string script) =>
+        _g.MustStart(spot, state, play, script);
 
     [Fact]
     public void Wakaba_passes_on_a_second_warp()
@@ -123,8 +114,8 @@ public class GuestRoomFloorTests : IDisposable
     public void The_tv_with_the_key_used_opens_its_panel_without_a_word()
     {
         _g.StartOn("f8_main", "item[34]=99").Must("tap f8_futon; tap f8_tv; expect visible pop_tv; expect text 布団");
-        // The screen belongs to the TV puzzle; until it is built a tap on it changes nothing.
-        _g.Must("tap pop_tv_screen; expect visible pop_tv; expect mode 3d");
+        // The screen belongs to the TV puzzle: a tap on it changes the programme, the panel stays open.
+        _g.Must("tap pop_tv_screen; expect visible pop_tv; expect mode 3d; expect flag tv 1");
     }
 
     [Theory]

@@ -63,7 +63,8 @@ public sealed class SceneRefreshTests : IDisposable
         // lobby floor
         { "f1_restaurant", "chapter=2", "", "" },
         { "f1_restaurant", "chapter=3 modaeGirl=1", "f1_restaurant_girl f1_restaurant_friend f1_restaurant_girl1Anime", "" },
-        { "f1_restaurant", "chapter=3 modaeGirl=99", "f1_restaurant_girl1Saved", "f1_restaurant_girl f1_restaurant_friend" },
+        // Calmed down, she can still be tapped (her thanks, the score): after a reload too.
+        { "f1_restaurant", "chapter=3 modaeGirl=99", "f1_restaurant_girl1Saved f1_restaurant_girl", "f1_restaurant_friend" },
         { "f1_rounge", "chapter=1", "pop_iceBoy_soda", "f1_rounge_boy" },
         { "f1_rounge", "chapter=2 iceBoy=1", "pop_iceBoy_strawberry f1_rounge_wakaba", "f1_rounge_boy" },
         { "f1_rounge", "chapter=2 iceBoy=4 coupleKey=99", "pop_iceBoy_greentea f1_rounge_wakaba f1_rounge_table2_girl pop_table2_girl", "f1_rounge_boy" },

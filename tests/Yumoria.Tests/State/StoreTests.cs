@@ -39,7 +39,6 @@ public sealed class StoreTests : IDisposable
         Fm.badEndArr[5] = 1;
         Fm.tutotialShowArr[9] = 1;
         Fm.galleryArr[54] = 1;
-        Fm.BridgeSwitchArr[9] = 1;
         var oldIds = Fm.itemIdList;
         oldIds.Add(12);
         var oldButtons = Fm.itemBtnCurrentList;
@@ -51,7 +50,7 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(Fm.FlagKeys, Fm.flag.Keys);
         Assert.All(Fm.flag.Values, v => Assert.Equal(0, v));
         foreach (var a in new[] { Fm.itemArr, Fm.junkiItemArr, Fm.subEventArr, Fm.badEndArr, Fm.tutotialShowArr,
-                     Fm.galleryArr, Fm.BridgeSwitchArr })
+                     Fm.galleryArr })
             Assert.All(a, v => Assert.Equal(0, v));
         Assert.Empty(Fm.itemIdList);
         Assert.Empty(Fm.itemBtnCurrentList);

@@ -15,13 +15,16 @@ internal static class LobbyRules
         ]),
         new("f1_restaurant", [],
         [
-            Animate("f1_restaurant_girl1Anime", true),
             Hide("f1_restaurant_girl1AnimeFast"),
+            // She is there to be tapped from the third chapter on, calmed down or not: the score
+            // shown to her and her thanks must still be reachable after a reload.
+            ShownIff("f1_restaurant_girl", F("chapter") > 2),
             If(F("modaeGirl") > 98,
-                [Hide("f1_restaurant_girl1Anime"), Show("f1_restaurant_girl1Saved")],
+                [Hide("f1_restaurant_girl1Anime"), Show("f1_restaurant_girl1Saved"), Kicking(false)],
                 [
-                    ShownIff(["f1_restaurant_girl", "f1_restaurant_friend", "f1_restaurant_girl1Anime"], F("chapter") > 2),
+                    ShownIff(["f1_restaurant_friend", "f1_restaurant_girl1Anime"], F("chapter") > 2),
                     Hide("f1_restaurant_girl1Saved"),
+                    If(F("chapter") > 2, [Kicking(true)], [Kicking(false)]),
                 ]),
         ]),
         new("f1_rounge", ["pop_iceBoy", "pop_table1", "pop_table2"],
@@ -63,4 +66,7 @@ internal static class LobbyRules
             ShownIff("f1_hanare_s1", Item(ItemId.Spoon) > 0),
         ]),
     ];
+
+    /// <summary>The restless girl kicks her legs while she waits on the bench.</summary>
+    private static SceneRule Kicking(bool on) => Do(ui => ui.enableAnimation("f1_restaurant_girl1Anime", on), "f1_restaurant_girl1Anime");
 }
