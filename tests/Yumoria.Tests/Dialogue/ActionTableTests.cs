@@ -37,22 +37,22 @@ public class ActionTableTests
     /// (The interstitial advert of "dinner1" and "escape4_3" belongs to the advert manager's
     /// interface and is not listed.)
     /// </summary>
-    public static TheoryData<string, string> AwaitedByKey() => new()
-    {
-        { "bingo1_3", "showBingoSelect" },
-    };
+    /// <remarks>Every operation the scripts call is built now; the list stays for the next one that waits.</remarks>
+    private static readonly (string Key, string Operations)[] AwaitedByKey = [];
 
-    [Theory]
-    [MemberData(nameof(AwaitedByKey))]
-    public void A_key_waiting_on_an_operation_names_one_that_is_still_awaited(string key, string operations)
+    [Fact]
+    public void A_key_waiting_on_an_operation_names_one_that_is_still_awaited()
     {
-        Assert.Contains(key, TableKeys);
-        foreach (var name in operations.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var (key, operations) in AwaitedByKey)
         {
-            var methods = typeof(GamePlayUI).GetMethods(BindingFlags.Instance | BindingFlags.Public).Where(m => m.Name == name).ToList();
-            Assert.True(methods.Count > 0, $"{key}: the play screen has no operation {name}");
-            Assert.True(methods.Any(m => m.GetCustomAttribute<AwaitingAttribute>() is not null),
-                $"{key}: {name} is built now (no [Awaiting] mark); take it out of this table");
+            Assert.Contains(key, TableKeys);
+            foreach (var name in operations.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var methods = typeof(GamePlayUI).GetMethods(BindingFlags.Instance | BindingFlags.Public).Where(m => m.Name == name).ToList();
+                Assert.True(methods.Count > 0, $"{key}: the play screen has no operation {name}");
+                Assert.True(methods.Any(m => m.GetCustomAttribute<AwaitingAttribute>() is not null),
+                    $"{key}: {name} is built now (no [Awaiting] mark); take it out of this table");
+            }
         }
     }
 }
