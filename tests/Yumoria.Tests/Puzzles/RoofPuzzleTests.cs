@@ -162,6 +162,20 @@ public class RoofPuzzleTests : IDisposable
         Assert.Same(Tkar.Script(FinalThrow.Endings[last]), _g.Play.currentTalkArr);
     }
 
+    /// <summary>(what is thrown, the ending it reaches).</summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    public void Each_throw_plays_its_ending_through_to_the_credits(int option, int ending)
+    {
+        _g.StartOn("fr_exit", "chapter=7 frSlider=99 frWater=99 frBoat=99 gotGift=2").Must("tap fr_exit_btn; yes");
+        NextUntil(() => _g.Node(FinalThrow.Panel).Shown);
+        _g.Must($"press onThrowSelectBtn {option}; talkthrough; wait 3; expect scene TitleScreen");
+        Assert.Equal(ending, Fm.edFlag);
+        Assert.Equal(1, Fm.titleScreenMode);
+    }
+
     [Fact]
     public void An_option_not_offered_does_nothing()
     {
