@@ -51,6 +51,8 @@ public sealed class PlayRoomVerbs(GamePlayUI ui) : RoomVerbs
     {
         Fm.junkiItemArr[(int)item] = 1;
         if (countsTowardsEvent) ui.checkJunkiItemArr();
+        // Saved at once either way: the check refreshes, and so does this.
+        else ui.updateFlag();
     }
 
     public override void DismissMarker(int marker)

@@ -20,8 +20,6 @@ public sealed class Posters : Puzzle
     /// <summary>The family's day: amusement park, sports club, massage, sports club, massage, amusement park, karaoke.</summary>
     public static readonly int[] Order = [AmusementPark, SportsClub, Massage, SportsClub, Massage, AmusementPark, Karaoke];
 
-    private static readonly LastInputs Presses = new(Fm.posterNumArr, Order);
-
     /// <summary>A press on poster n.</summary>
     public void pressPoster(int n)
     {
@@ -31,7 +29,8 @@ public sealed class Posters : Puzzle
             V.Say(RoomLine.Rena(NotStickers));
             return;
         }
-        if (Presses.Add(n))
+        // Read through the store each time: the list is the store's, whoever replaces it.
+        if (new LastInputs(Fm.posterNumArr, Order).Add(n))
         {
             V.Refresh();
             V.Talk("posterPassed");

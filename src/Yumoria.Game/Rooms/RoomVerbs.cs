@@ -58,7 +58,7 @@ public abstract class RoomVerbs
     /// <summary>Completes a side event with its banner.</summary>
     public abstract void CompleteEvent(SubEventId ev);
 
-    /// <summary>An item held out to ジュンキ is marked as shown; one that counts towards his side event also checks it.</summary>
+    /// <summary>An item held out to ジュンキ is marked as shown and saved; one that counts towards his side event also checks it.</summary>
     public abstract void ShowToJunki(ItemId item, bool countsTowardsEvent);
 
     /// <summary>Marks a hint marker as dismissed and hides it.</summary>

@@ -133,6 +133,7 @@ public class BasementFloorTests : IDisposable
         Assert.Equal(Yumoria.Engine.Text.RichText.Plain(line.Text), _g.Text);
         Assert.Contains("（", line.Text);
         Assert.Equal(1, Fm.junkiItemArr[id]);
+        Assert.Equal(1, Yumoria.Game.State.SaveJson.Read(System.Text.Encoding.UTF8.GetBytes(_g.H.SavedText())).junkiItemArr[id]);
         Assert.Equal(counts ? 1 : 0, Fm.subEventArr[(int)SubEventId.JunkisImagination]);
     }
 
