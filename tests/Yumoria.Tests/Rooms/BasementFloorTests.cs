@@ -193,6 +193,18 @@ public class BasementFloorTests : IDisposable
         Assert.Contains("いろんな音", _g.Text.Replace("\n", ""));
     }
 
+    /// <summary>The trick boat floated down the roof river comes out at the basement's spring with powder 2, once.</summary>
+    [Fact]
+    public void The_boat_sent_down_the_roof_river_brings_its_cargo_to_the_basement()
+    {
+        _g.StartOn("fr_main", "chapter=6 item[5]=1").Must("item 5; tap fr_main_river; tap pop_river_btn; talkthrough; expect flag boatFloat 1; expect item 5 99");
+        _g.Must("tap spopCloseBtn; walk right; wait 4; expect spot fr_elevator; tap fr_elevator; press pressElevatorFloorBtn fb1; wait 4; expect spot fb1_elevator");
+        _g.Must("tap fb1_wall; wait 4; expect spot fb1_river; expect visible fb1_river_s2");
+        _g.Must("tap fb1_river_boat; tap pop_riverDamashibune_item; expect item 37 1; expect flag boatFloat 99; expect visible fb1_river_s1");
+        _g.Must("tap fb1_river_boat; expect hidden pop_riverDamashibune; expect item 37 1");
+        Assert.Contains("屋上の川が", _g.Text.Replace("\n", ""));
+    }
+
     [Fact]
     public void Every_line_of_the_floor_fits_the_talk_window()
     {
