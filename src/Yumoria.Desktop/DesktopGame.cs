@@ -167,24 +167,53 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _textures.Want(wanted);
     }
 
+    private Point? _windowedPosition;
+
     private void ToggleFullscreen()
     {
         _fullscreen = !_fullscreen;
+        // Fullscreen is a borderless window over the whole display, placed and sized by the game
+        // itself: a fullscreen request that no window manager carries out would leave the window
+        // at its old size while the game drew for the whole screen.
         if (_fullscreen)
         {
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _windowedPosition = Window.Position;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
-            _graphics.IsFullScreen = true;
         }
         else
         {
-            _graphics.IsFullScreen = false;
+            Window.IsBorderless = false;
             _graphics.PreferredBackBufferWidth = _windowedSize.W;
             _graphics.PreferredBackBufferHeight = _windowedSize.H;
         }
+        _graphics.IsFullScreen = false;
         _graphics.ApplyChanges();
+        if (!_fullscreen && _windowedPosition is { } back) Window.Position = back;
+        // The system may give the window another size than asked (no window manager, a tiling one):
+        // lay the canvas out for the window there really is.
+        FollowWindowSize();
         if (_game is not null) Rescale();
+    }
+
+    /// <summary>
+    /// Keeps the back buffer the size of the window's client area. Without a window manager a
+    /// switch to fullscreen may leave the window at its old size with a screen-sized buffer (the
+    /// canvas then runs off the window), and the size-changed event does not always come.
+    /// </summary>
+    private void FollowWindowSize()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (pp.BackBufferWidth == b.Width && pp.BackBufferHeight == b.Height) return;
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+        _graphics.ApplyChanges();
+        if (!_fullscreen) _windowedSize = (b.Width, b.Height);
     }
 
     /// <summary>
@@ -223,6 +252,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_script is null) _pacer.WaitForTick();
         _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (_game is null) return;
+        FollowWindowSize();
         Rescale();
         if (IsActive) Guarded(ReadInput);
         // Clicks that arrive while the window is in the background, or while a script plays, are not the player's.
