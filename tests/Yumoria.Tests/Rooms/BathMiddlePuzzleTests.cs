@@ -86,6 +86,17 @@ public sealed class BathMiddlePuzzleTests : IDisposable
     }
 
     [Fact]
+    public void A_new_play_starts_the_heating_count_and_the_water_afresh()
+    {
+        _g.StartOn("bath_yukadan", "hotRoadPanel=99 item[36]=1").Must($"tap bath_yukadan_panel; {Repeat("tap bath_yukadanPanel_off", 14)}");
+        _g.Play.Puzzles.Get<FreshWater>().inputMamizu(FreshWater.Powder1);
+        _g.H.Start();
+        Assert.Empty(_g.Play.Puzzles.Get<FreshWater>().Added);
+        _g.Must("tap bath_yukadan_panel; tap bath_yukadanPanel_off; expect flag hotRoad 0; expect text OFF押しても");
+        _g.Must($"{Repeat("tap bath_yukadanPanel_off", 14)}; expect flag hotRoad 2");
+    }
+
+    [Fact]
     public void With_the_umbrella_up_the_rain_is_crossed_and_the_chest_gives_the_air_pump_once()
     {
         _g.StartOn("bath_tunnelEntrance", "hotRoad=99 item[6]=1").Must("tap bath_tunnelEntrance_tunnel; item 6; expect visible pop_tunnel_umbrella0");
