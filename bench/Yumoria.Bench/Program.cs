@@ -6,6 +6,11 @@ using Yumoria.Desktop.Platform;
 // Benchmarks of the game, run by hand under a (virtual) screen:
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Yumoria.Bench [draw|start|refresh|audio|idle|walk|play|all]
 var mode = args.Length > 0 ? args[0] : "all";
+if (mode == "fuzz")
+{
+    SaveFuzz.Run(args.Length > 1 && int.TryParse(args[1], out var seed) ? seed : 17);
+    return;
+}
 if (mode == "bare")
 {
     // The baseline window, run as a process of its own by the play figures: bare WIDTH HEIGHT SECONDS.

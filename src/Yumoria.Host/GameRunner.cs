@@ -53,7 +53,7 @@ public sealed class GameRunner
         Fm.Configure(settings.ShareUrl, settings.Subtitle);
         Gm.Configure(paths.Data, log);
         var talk = Path.Combine(paths.Content, "texts", "talk");
-        if (Directory.Exists(talk)) Tkar.Load(talk);
+        if (Directory.Exists(talk)) Tkar.Load(talk, log);
         else log.Warn($"the conversations are missing ({talk}); talks will be empty");
         Yumoria.Game.Collect.Item.Load(Path.Combine(paths.Content, "texts", "items.tsv"), log);
     }

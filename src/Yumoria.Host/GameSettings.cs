@@ -138,21 +138,11 @@ public sealed class GameSettings
         t == typeof(string) ? "text" : t == typeof(bool) ? "true or false" : t == typeof(int[]) ? "a list of whole numbers"
             : t == typeof(int) ? "a whole number" : "a number";
 
-    /// <summary>Moves a damaged settings file aside, never over an earlier copy; the new name, or null when it cannot be moved.</summary>
+    /// <summary>Moves a damaged settings file aside; the new name, or null when it cannot be moved.</summary>
     private static string? KeepAside(string path)
     {
-        for (var k = 1; ; k++)
-        {
-            var keep = path + ".damaged-" + k;
-            if (File.Exists(keep) || Directory.Exists(keep)) continue;
-            try
-            {
-                if (Directory.Exists(path)) Directory.Move(path, keep);
-                else File.Move(path, keep, overwrite: false);
-                return keep;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        }
+        try { return PosixFiles.SetAside(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>Writes the settings (window size, fullscreen) atomically; failure only costs the remembered values.</summary>

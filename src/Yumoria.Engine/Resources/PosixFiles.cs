@@ -80,6 +80,24 @@ public static class PosixFiles
         return data.ToArray();
     }
 
+    /// <summary>
+    /// Moves a damaged file (or whatever stands at the path) aside as PATH.damaged-K, with K the
+    /// first number not yet used, so nothing is lost and no earlier copy is overwritten. The new path.
+    /// </summary>
+    /// <exception cref="IOException">It cannot be moved.</exception>
+    /// <exception cref="UnauthorizedAccessException">It may not be moved.</exception>
+    public static string SetAside(string path)
+    {
+        for (var k = 1; ; k++)
+        {
+            var keep = path + ".damaged-" + k;
+            if (File.Exists(keep) || Directory.Exists(keep)) continue;
+            if (Directory.Exists(path)) Directory.Move(path, keep);
+            else File.Move(path, keep, overwrite: false);
+            return keep;
+        }
+    }
+
     /// <summary>Pushes a folder's entries (a rename just done in it) to the disk; false when that could not be done.</summary>
     public static bool SyncDirectory(string dir)
     {

@@ -20,6 +20,9 @@ public sealed partial class GamePlayUI
     private void RunAction(string key)
     {
         if (Actions.TryGetValue(key, out var action)) action();
+        // A key no entry answers is a slip in a script: the row only shows its text, and the log says so once.
+        else if (key.Length > 0 && _warnedMissing.Add("action:" + key))
+            _ctx.Log.Warn($"a conversation row names the action \"{key}\", which does not exist; the row only shows its text");
     }
 
     private Dictionary<string, Action> BuildActions() => new(StringComparer.Ordinal)

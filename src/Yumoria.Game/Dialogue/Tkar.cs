@@ -1,3 +1,4 @@
+using Yumoria.Engine.Logging;
 using Yumoria.Engine.Resources;
 namespace Yumoria.Game.Dialogue;
 
@@ -18,15 +19,27 @@ public static class Tkar
 
     /// <summary>Loads the tables from a folder of *.talk files. A fault in them is a fault of the game's content.</summary>
     /// <exception cref="ContentLoadException">A file cannot be read, or a line of it; the message names file and line.</exception>
-    public static void Load(string folder)
+    public static void Load(string folder, ILog? log = null)
     {
         try { _scripts = TalkScriptFile.LoadFolder(folder); }
         catch (FormatException e) { throw new ContentLoadException(e.Message, e); }
+        _log = log ?? NullLog.Instance;
+        lock (_warned) _warned.Clear();
         IsLoaded = true;
     }
 
-    /// <summary>The script of that name; an unknown name gives an empty conversation.</summary>
-    public static string[][] Script(string name) => _scripts.TryGetValue(name, out var s) ? s : Missing;
+    private static ILog _log = NullLog.Instance;
+    private static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+
+    /// <summary>The script of that name; an unknown name gives an empty conversation, and one log line.</summary>
+    public static string[][] Script(string name)
+    {
+        if (_scripts.TryGetValue(name, out var s)) return s;
+        bool first;
+        lock (_warned) first = _warned.Add(name);
+        if (first && IsLoaded) _log.Warn($"there is no conversation named \"{name}\"; it ends as soon as it starts");
+        return Missing;
+    }
 
     public static bool Has(string name) => _scripts.ContainsKey(name);
 }

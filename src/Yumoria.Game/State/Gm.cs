@@ -284,25 +284,17 @@ public static partial class Gm
     /// <summary>Moves a slot file that holds no usable record aside, never over an earlier copy.</summary>
     private static void KeepDamaged(int n, string reason)
     {
-        var path = SlotPath(n);
-        for (var k = 1; ; k++)
+        try
         {
-            var keep = path + ".damaged-" + k;
-            if (File.Exists(keep) || Directory.Exists(keep)) continue;
-            try
-            {
-                if (Directory.Exists(path)) Directory.Move(path, keep);
-                else File.Move(path, keep, overwrite: false);
-                _setAside[n] = Path.GetFileName(keep);
-                _log.Warn($"save slot {n}: {reason}; the file is kept as {Path.GetFileName(keep)} and the slot reads as empty");
-            }
-            catch (Exception e) when (IsFileError(e))
-            {
-                // Said once: the slot is looked at again and again while it stays where it is.
-                if (_setAside[n] is null) _log.Error($"save slot {n}: {reason}; the file could not be set aside ({e.Message}) and the slot reads as empty");
-                _setAside[n] = "";
-            }
-            return;
+            var keep = Path.GetFileName(PosixFiles.SetAside(SlotPath(n)));
+            _setAside[n] = keep;
+            _log.Warn($"save slot {n}: {reason}; the file is kept as {keep} and the slot reads as empty");
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // Said once: the slot is looked at again and again while it stays where it is.
+            if (_setAside[n] is null) _log.Error($"save slot {n}: {reason}; the file could not be set aside ({e.Message}) and the slot reads as empty");
+            _setAside[n] = "";
         }
     }
 
