@@ -35,7 +35,7 @@ if (cl.Script is not null)
 {
     try { script = ScriptParser.Parse(File.ReadAllText(cl.Script)); }
     catch (ScriptSyntaxException e) { Console.WriteLine(e.Message); return 2; }
-    catch (IOException e) { Console.Error.WriteLine($"yumoria3: cannot read the script {cl.Script}: {e.Message}"); return 2; }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"yumoria3: cannot read the script {cl.Script}: {e.Message}"); return 2; }
 }
 
 var fontPath = FontLocator.Find(settings.FontPath, out var fontProblem, log.Warn, out var fontData, FontLocator.Trial);

@@ -27,7 +27,7 @@ public static class HeadlessHost
             output.WriteLine(e.Message);
             return 2;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             output.WriteLine($"cannot read the script {cl.Script}: {e.Message}");
             return 2;

@@ -42,7 +42,7 @@ public sealed class ResourceLibrary : IResourceLibrary
         else if (File.Exists(file))
         {
             try { picture = Load(path, File.ReadAllText(file)); }
-            catch (Exception e) when (e is XmlException or FormatException or IOException or SceneLoadException)
+            catch (Exception e) when (e is XmlException or FormatException or IOException or UnauthorizedAccessException or ContentLoadException)
             {
                 _log.Warn($"resource {file} cannot be read: {e.Message}");
             }
@@ -69,6 +69,8 @@ public sealed class ResourceLibrary : IResourceLibrary
         var doc = XDocument.Parse(svgText);
         var root = doc.Root ?? throw new FormatException("empty document");
         if (root.Name.LocalName != "svg") throw new FormatException("the root element must be <svg>");
+        // The rasterizer walks the drawing recursively: nesting no drawing has is refused here.
+        SvgSceneLoader.CheckDepth(root, key);
         Rect box;
         if ((string?)root.Attribute("viewBox") is { } vb)
         {

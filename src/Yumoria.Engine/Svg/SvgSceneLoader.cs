@@ -89,7 +89,7 @@ public sealed class SvgSceneLoader
     /// <summary>Nesting deeper than any drawing needs; the walk below recurses, so it must end well before the stack does.</summary>
     public const int MaxDepth = 256;
 
-    private static void CheckDepth(XElement root, string file)
+    internal static void CheckDepth(XElement root, string file)
     {
         var open = new Stack<(XElement E, int Depth)>();
         open.Push((root, 1));

@@ -73,6 +73,7 @@ public static class ScriptParser
         }
     }
 
+    /// <summary>A finite number: "wait Infinity" would never end and NaN compares false with everything.</summary>
     public static bool TryNumber(string s, out float value) =>
-        float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value);
+        float.TryParse(s, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 }

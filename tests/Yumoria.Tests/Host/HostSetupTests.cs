@@ -107,6 +107,22 @@ public class HostSetupTests : IDisposable
         Assert.Null(lib.LoadPicture(path));
     }
 
+    [Theory]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 NaN 3'/>")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 1e999 3'/>")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 4 3'>" + DeepGroups + "</svg>")]
+    public void A_resource_with_numbers_or_nesting_no_drawing_has_is_reported_and_reads_as_missing(string svg)
+    {
+        var root = Path.Combine(_dir, "resources");
+        Directory.CreateDirectory(Path.Combine(root, "story"));
+        File.WriteAllText(Path.Combine(root, "story", "op01.svg"), svg.Replace("DEEP", string.Concat(Enumerable.Repeat("<g>", 50_000)) + string.Concat(Enumerable.Repeat("</g>", 50_000)), StringComparison.Ordinal));
+        var log = new MemoryLog();
+        Assert.Null(new ResourceLibrary(root, log).LoadPicture("story/op01"));
+        Assert.Contains("op01.svg cannot be read", Assert.Single(log.Lines));
+    }
+
+    private const string DeepGroups = "DEEP";
+
     [Fact]
     public void A_damaged_resource_is_reported_once_and_reads_as_missing()
     {

@@ -96,6 +96,9 @@ public class ScriptDriverTests
     [InlineData("# fine\nwait soon", "line 2: wait soon: wait takes a number of seconds")]
     [InlineData("expect weather sunny", "line 1: expect weather sunny: unknown expectation \"weather\"")]
     [InlineData("swipe 10", "line 1: swipe 10: wrong number of arguments")]
+    [InlineData("wait Infinity", "line 1: wait Infinity: wait takes a number of seconds")]
+    [InlineData("wait NaN", "line 1: wait NaN: wait takes a number of seconds")]
+    [InlineData("swipe NaN 4", "line 1: swipe NaN 4: swipe takes DX DY in pixels")]
     public void Scripts_that_cannot_be_read_are_refused_before_anything_runs(string script, string message)
     {
         var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse(script));
