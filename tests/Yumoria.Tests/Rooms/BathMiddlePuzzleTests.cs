@@ -26,8 +26,8 @@ public sealed class BathMiddlePuzzleTests : IDisposable
         Assert.Same(Yumoria.Game.Dialogue.Tkar.Script(script), _g.Play.currentTalkArr);
     }
 
-    /// <summary>The retry panel's button, pressed as the player presses it (its node comes with the lobby's panel).</summary>
-    private void Retry() => _g.Play.Puzzles.Get<RetryPanel>().onRetryBtn();
+    /// <summary>The retry panel's button after a bad end, pressed as the player presses it.</summary>
+    private void Retry() => _g.Must("expect visible retryPop; tap btn_retry; expect hidden retryPop");
 
     [Fact]
     public void The_fountains_open_the_drain_plate_from_any_start_and_only_once()
