@@ -120,7 +120,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void OnResized()
     {
         var b = Window.ClientBounds;
-        if (b.Width <= 0 || b.Height <= 0) return;
+        // While a fullscreen switch is carried out the window passes through sizes that are not the player's.
+        if (b.Width <= 0 || b.Height <= 0 || _settleFrames > 0) return;
         if (!_fullscreen) _windowedSize = (b.Width, b.Height);
         if (_graphics.PreferredBackBufferWidth != b.Width || _graphics.PreferredBackBufferHeight != b.Height)
         {
@@ -172,6 +173,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void ToggleFullscreen()
     {
         _fullscreen = !_fullscreen;
+        _settleFrames = 20;
         // Fullscreen is a borderless window over the whole display, placed and sized by the game
         // itself: a fullscreen request that no window manager carries out would leave the window
         // at its old size while the game drew for the whole screen.
@@ -193,9 +195,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _graphics.IsFullScreen = false;
         _graphics.ApplyChanges();
         if (!_fullscreen && _windowedPosition is { } back) Window.Position = back;
-        // The system may give the window another size than asked (no window manager, a tiling one):
-        // lay the canvas out for the window there really is.
-        FollowWindowSize();
+        _log.Info($"fullscreen {(_fullscreen ? "on" : "off")}: {_graphics.PreferredBackBufferWidth}×{_graphics.PreferredBackBufferHeight}");
         if (_game is not null) Rescale();
     }
 
@@ -206,6 +206,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void FollowWindowSize()
     {
+        // Right after a switch the system is still carrying it out: give it a moment.
+        if (_settleFrames > 0)
+        {
+            _settleFrames--;
+            return;
+        }
         var b = Window.ClientBounds;
         if (b.Width <= 0 || b.Height <= 0) return;
         var pp = GraphicsDevice.PresentationParameters;
@@ -213,8 +219,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = b.Width;
         _graphics.PreferredBackBufferHeight = b.Height;
         _graphics.ApplyChanges();
-        if (!_fullscreen) _windowedSize = (b.Width, b.Height);
     }
+
+    private int _settleFrames;
 
     /// <summary>
     /// A fault in the game's logic is logged and play goes on: the slot on disk is always whole
