@@ -274,6 +274,17 @@ public class BathFarFloorTests : IDisposable
     }
 
     [Fact]
+    public void The_harbour_programmes_ship_numbers_open_the_mailbox()
+    {
+        // The four numbers the pay-TV programme highlights, left to right, turned on the wheels.
+        var numbers = new System.Text.RegularExpressions.Regex("<color=#75FFAC>([0-9])<color=#ffffff>");
+        var told = Assert.Single(Tkar.Script("port2"), row => numbers.Count(row[2]) == 4)[2];
+        var code = numbers.Matches(told).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        _g.StartOn("bath_utase").Must("tap bath_utase_wall; tap pop_post_key; " + string.Join("; ", code.Select((n, i) => Presses("pressPost", i, n)).Where(p => p.Length > 0)));
+        _g.Must("expect flag postComplete 99; expect visible pop_post_s2");
+    }
+
+    [Fact]
     public void A_refresh_with_the_lock_open_closes_the_mailbox_properly()
     {
         _g.StartOn("bath_utase").Must("tap bath_utase_wall; tap pop_post_key; press pressPost 0; expect visible pop_postkey; expect hidden walkBtns");
