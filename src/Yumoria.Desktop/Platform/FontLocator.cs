@@ -78,7 +78,7 @@ public static class FontLocator
         var ext = Path.GetExtension(path).ToLowerInvariant();
         if (ext is not (".ttf" or ".otf")) return NotTrueTypeFile;
         try { bytes = Yumoria.Engine.Resources.PosixFiles.ReadSmallFile(path, MaxFontBytes) ?? throw new FileNotFoundException("missing"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "it cannot be read (" + e.Message + ")"; }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return "it cannot be read (" + e.Message + ")"; }
         return FontCheck.Problem(bytes);
     }
 

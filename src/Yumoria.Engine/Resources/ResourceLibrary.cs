@@ -41,7 +41,7 @@ public sealed class ResourceLibrary : IResourceLibrary
         if (file is null) _log.Warn($"resource path \"{path}\" is not a plain relative path; ignored");
         else if (File.Exists(file))
         {
-            try { picture = Load(path, File.ReadAllText(file)); }
+            try { picture = Load(path, ContentText.Read(file)); }
             catch (Exception e) when (e is XmlException or FormatException or IOException or UnauthorizedAccessException or ContentLoadException)
             {
                 _log.Warn($"resource {file} cannot be read: {e.Message}");

@@ -39,15 +39,17 @@ public sealed class SvgSceneLoader
         XDocument doc;
         try
         {
-            doc = XDocument.Load(path, LoadOptions.SetLineInfo);
+            // Read whole first: only a regular file of a sane size is opened, so a pipe cannot hang the load.
+            using var bytes = new MemoryStream(Resources.ContentText.ReadBytes(path));
+            doc = XDocument.Load(bytes, LoadOptions.SetLineInfo);
         }
         catch (XmlException e)
         {
             throw new SceneLoadException(path, "document", e.LineNumber, "not well-formed XML: " + e.Message, e);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Resources.ContentLoadException e)
         {
-            throw new SceneLoadException(path, "document", 0, "cannot be read: " + e.Message, e);
+            throw new SceneLoadException(path, "document", 0, e.InnerException?.Message is { } why ? "cannot be read: " + why : e.Message, e);
         }
         return Load(doc, path, keyPrefix);
     }

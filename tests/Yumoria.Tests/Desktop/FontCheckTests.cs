@@ -58,18 +58,24 @@ public sealed class FontCheckTests
         Assert.Null(FontLocator.Trial(Sound.Value));
     }
 
-    [Fact]
-    public void A_damaged_font_in_the_settings_is_said_in_the_log_and_the_next_sound_font_is_taken()
+    public static TheoryData<string, Action<string>> DamagedInSettings => new()
+    {
+        { "a font cut to 20 KB", path => File.WriteAllBytes(path, Sound.Value[..20_000]) },
+        { "a pipe no one writes to", path => { using var p = System.Diagnostics.Process.Start("mkfifo", path); p.WaitForExit(); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedInSettings))]
+    public void A_damaged_font_in_the_settings_is_said_in_the_log_and_the_next_sound_font_is_taken(string kind, Action<string> make)
     {
         var path = Path.Combine(Path.GetTempPath(), $"yumoria-font-{Guid.NewGuid():N}.ttf");
-        File.WriteAllBytes(path, Sound.Value[..20_000]);
+        make(path);
         try
         {
             var warnings = new List<string>();
             var found = FontLocator.Find(path, out _, warnings.Add, out var data, FontLocator.Trial);
 
-            Assert.NotNull(found);
-            Assert.NotEqual(path, found);
+            Assert.True(found is not null && found != path, kind);
             Assert.Null(FontCheck.Problem(data));
             Assert.Contains(warnings, w => w.Contains(path, StringComparison.Ordinal) && w.Contains("cannot be used", StringComparison.Ordinal));
         }

@@ -29,12 +29,21 @@ public sealed class DamagedContentTests : IDisposable
         File.CreateSymbolicLink(Path.Combine(root, file), Path.Combine(root, "gone"));
     }
 
+    private static void Pipe(string root, string file)
+    {
+        File.Delete(Path.Combine(root, file));
+        using var p = System.Diagnostics.Process.Start("mkfifo", Path.Combine(root, file));
+        p.WaitForExit();
+    }
+
     public static TheoryData<string, Action<string>, string> Damage => new()
     {
         { "a talk row missing a |", c => Edit(c, Talk, t => t.Replace("|0|", "|0", StringComparison.Ordinal)), "01_prologue.talk, line 4: a row has 4 fields" },
         { "a word as an item id", c => Edit(c, "texts/items.tsv", t => t.Replace("\n0\t", "\none\t", StringComparison.Ordinal)), "items.tsv, line 4: 'one' is not an item id" },
         { "a talk file that cannot be read", c => Unreadable(c, Talk), "01_prologue.talk: file: cannot be read" },
         { "a scene file that cannot be read", c => Unreadable(c, SaveScreen), "30_title_savedata.svg: document: cannot be read" },
+        { "a talk file that is a pipe no one writes to", c => Pipe(c, Talk), "01_prologue.talk: file: cannot be read: not a regular file" },
+        { "a scene file that is a pipe no one writes to", c => Pipe(c, SaveScreen), "30_title_savedata.svg: document: cannot be read: not a regular file" },
         { "a node the title needs missing", c => Edit(c, SaveScreen, t => t.Replace("id=\"FileBtns_0\"", "", StringComparison.Ordinal)), "<FileBtns_0>: screen TitleScreen has no node named \"FileBtns_0\"" },
         { "100,000 nested groups", c => Add(c, "scenes/TitleScreen/99_deep.svg", Svg + string.Concat(Enumerable.Repeat("<g>", 100_000)) + string.Concat(Enumerable.Repeat("</g>", 100_000)) + "</svg>"), "99_deep.svg:1: <g>: elements nest more than 256 deep" },
         { "NaN as a width", c => Add(c, "scenes/TitleScreen/99_nan.svg", Svg + "\n<rect id=\"r\" width=\"NaN\" height=\"4\"/></svg>"), "99_nan.svg:2: <rect id=\"r\">: \"NaN\" is not a finite number" },
