@@ -24,6 +24,12 @@ public sealed record AudioOptions
     public float MusicVolume { get; init; } = 1f;
     public float EffectsVolume { get; init; } = 1f;
 
+    /// <summary>
+    /// Keep every track's samples in memory once rendered (tests, exports). Off, music kept in the
+    /// disk cache is read back only when it is about to play, and let go once the sound device has it.
+    /// </summary>
+    public bool KeepMusicInMemory { get; init; } = true;
+
     /// <summary>Pause and mute while the window is in the background.</summary>
     public bool MuteInBackground { get; init; } = true;
 

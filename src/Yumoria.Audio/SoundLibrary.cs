@@ -12,8 +12,11 @@ public interface IPcmSource
     /// <summary>The sound if it is ready; never waits.</summary>
     bool TryGet(string name, out Pcm pcm);
 
-    /// <summary>The game wants this one now: render it next.</summary>
+    /// <summary>The game wants this one now: render it (or read it back) next.</summary>
     void Prefer(string name);
+
+    /// <summary>The sound device holds its own copy now: the samples here may go.</summary>
+    void Release(string name) { }
 }
 
 /// <summary>How a source's sound was obtained this run.</summary>
@@ -47,6 +50,13 @@ public sealed class SoundLibrary : IPcmSource, IDisposable
         public readonly object Gate = new();
         public volatile Pcm? Pcm;
         public volatile bool Done;
+        /// <summary>Its samples are in the disk cache and may be read back when wanted.</summary>
+        public volatile bool OnDisk;
+        /// <summary>A read back from the disk cache is under way.</summary>
+        public int Loading;
+        /// <summary>The game has asked for it: read it into memory as soon as it is ready.</summary>
+        public volatile bool Wanted;
+        public bool IsMusic => !Name.StartsWith("se_", StringComparison.Ordinal);
         public SoundOrigin Origin = SoundOrigin.Pending;
     }
 
@@ -105,17 +115,55 @@ public sealed class SoundLibrary : IPcmSource, IDisposable
 
     public bool TryGet(string name, out Pcm pcm)
     {
-        if (_entries.TryGetValue(name, out var e) && e.Pcm is { } p)
+        pcm = null!;
+        if (!_entries.TryGetValue(name, out var e)) return false;
+        if (e.Pcm is { } p)
         {
             pcm = p;
             return true;
         }
-        pcm = null!;
+        e.Wanted = true;
+        ReadBack(e);
         return false;
+    }
+
+    /// <summary>Music let go of earlier is read back from the disk cache in the background.</summary>
+    private void ReadBack(Entry e)
+    {
+        if (!e.Done || !e.OnDisk || e.Pcm is not null || _disposed || Interlocked.Exchange(ref e.Loading, 1) == 1) return;
+        Task.Run(() =>
+        {
+            try
+            {
+                lock (e.Gate)
+                    if (e.Pcm is null && !_disposed)
+                    {
+                        e.Done = false;
+                        Ensure(e, wanted: true);
+                    }
+            }
+            finally { Volatile.Write(ref e.Loading, 0); }
+        });
+    }
+
+    public void Release(string name)
+    {
+        if (_options.KeepMusicInMemory || !_entries.TryGetValue(name, out var e) || !e.IsMusic) return;
+        lock (e.Gate)
+            if (e.OnDisk)
+            {
+                e.Pcm = null;
+                e.Wanted = false;
+            }
     }
 
     public void Prefer(string name)
     {
+        if (_entries.TryGetValue(name, out var wanted))
+        {
+            wanted.Wanted = true;
+            ReadBack(wanted);
+        }
         lock (_queue)
         {
             var node = _queue.Find(name);
@@ -135,8 +183,12 @@ public sealed class SoundLibrary : IPcmSource, IDisposable
     public Pcm? Load(string name)
     {
         if (!_entries.TryGetValue(name, out var e)) return null;
-        Ensure(e);
-        return e.Pcm;
+        lock (e.Gate)
+        {
+            if (e.Done && e.Pcm is null && e.OnDisk) e.Done = false;
+            Ensure(e, wanted: true);
+            return e.Pcm;
+        }
     }
 
     /// <summary>Waits until the background rendering has finished (tests, the benchmark).</summary>
@@ -163,24 +215,34 @@ public sealed class SoundLibrary : IPcmSource, IDisposable
                 if (name is null) return;
                 _queue.RemoveFirst();
             }
-            Ensure(_entries[name]);
+            Ensure(_entries[name], wanted: false);
             if (Interlocked.Decrement(ref _unfinished) == 0) Summarize();
         }
     }
 
-    private void Ensure(Entry e)
+    /// <param name="wanted">The game asks for it now; otherwise music that is kept on disk is not read into memory.</param>
+    private void Ensure(Entry e, bool wanted)
     {
         lock (e.Gate)
         {
             if (e.Done) return;
+            var keepOnDiskOnly = !wanted && !e.Wanted && e.IsMusic && !_options.KeepMusicInMemory;
             try
             {
                 var text = File.ReadAllBytes(e.Path);
                 var key = RenderCache.Key(text, _fontIdentity.Value);
+                // Music that is not about to play stays on disk; it is checked when it is read back.
+                if (keepOnDiskOnly && _cache.PathFor(e.Name, key) is { } kept && File.Exists(kept))
+                {
+                    e.OnDisk = true;
+                    e.Origin = SoundOrigin.Cache;
+                    return;
+                }
                 var cached = _cache.TryLoad(e.Name, key, out var damage);
                 if (cached is not null)
                 {
                     e.Pcm = cached;
+                    e.OnDisk = true;
                     e.Origin = SoundOrigin.Cache;
                     return;
                 }
@@ -188,7 +250,9 @@ public sealed class SoundLibrary : IPcmSource, IDisposable
                 var score = ScoreParser.Parse(System.Text.Encoding.UTF8.GetString(text), System.IO.Path.GetFileName(e.Path), e.Name);
                 var pcm = new ScoreRenderer(_font.Value).Render(score);
                 _cache.Store(e.Name, key, pcm);
-                e.Pcm = pcm;
+                e.OnDisk = _cache.PathFor(e.Name, key) is { } stored && File.Exists(stored);
+                // Kept on disk and not wanted yet: memory holds it only when it is about to play.
+                e.Pcm = keepOnDiskOnly && e.OnDisk ? null : pcm;
                 e.Origin = SoundOrigin.Rendered;
             }
             catch (ScoreException x)

@@ -22,6 +22,8 @@ public static class DesktopAudio
         MusicVolume = settings.MusicVolume,
         EffectsVolume = settings.EffectsVolume,
         MuteInBackground = settings.MuteInBackground,
+        // About 80 MB of music: held once, by the sound device, and only while it plays.
+        KeepMusicInMemory = false,
     };
 
     /// <summary>

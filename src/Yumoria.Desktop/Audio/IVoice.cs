@@ -19,4 +19,7 @@ internal interface IVoice : IDisposable
 internal interface IVoiceFactory : IDisposable
 {
     IVoice Create(string name, Pcm pcm);
+
+    /// <summary>The sound will not be heard for a while: the device's copy may go (voices made from it are disposed first).</summary>
+    void Forget(string name) { }
 }

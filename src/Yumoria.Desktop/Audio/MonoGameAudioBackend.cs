@@ -121,7 +121,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     private void Start(Channel ch, Pcm pcm)
     {
-        ch.Voice ??= _voices.Create(ch.Source.Name, pcm);
+        if (ch.Voice is null)
+        {
+            ch.Voice = _voices.Create(ch.Source.Name, pcm);
+            // The device has its own copy of the samples now.
+            _sounds.Release(ch.Source.Name);
+        }
         ch.Voice.IsLooped = ch.Source.Loop;
         ch.Voice.Volume = VolumeOf(ch.Source);
         ch.Voice.Play();
@@ -135,6 +140,13 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         var ch = ChannelOf(source);
         ch.Voice?.Stop();
         ch.Sounding = ch.HeldByWindow = ch.Waiting = false;
+        // A stopped track is megabytes the device need not hold; it is read back from the disk cache when it plays again.
+        if (source.Kind == AudioKind.Music && ch.Voice is not null)
+        {
+            ch.Voice.Dispose();
+            ch.Voice = null;
+            _voices.Forget(source.Name);
+        }
     }
 
     public void Pause(AudioSource source)

@@ -15,6 +15,11 @@ internal sealed class MonoGameVoices : IVoiceFactory
         return new Voice(effect.CreateInstance());
     }
 
+    public void Forget(string name)
+    {
+        if (_effects.Remove(name, out var effect)) effect.Dispose();
+    }
+
     public void Dispose()
     {
         foreach (var e in _effects.Values) e.Dispose();

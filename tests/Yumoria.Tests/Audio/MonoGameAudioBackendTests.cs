@@ -21,13 +21,16 @@ public class MonoGameAudioBackendTests
         public void Pause() => Calls.Add("pause");
         public void Resume() => Calls.Add("resume");
         public void Stop() { Calls.Add("stop"); Ended = true; }
-        public void Dispose() { }
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
     }
 
     private sealed class FakeVoices : IVoiceFactory
     {
         public readonly Dictionary<string, FakeVoice> Made = new();
+        public readonly List<string> Forgotten = new();
         public IVoice Create(string name, Pcm pcm) => Made[name] = new FakeVoice();
+        public void Forget(string name) => Forgotten.Add(name);
         public void Dispose() { }
     }
 
@@ -41,6 +44,8 @@ public class MonoGameAudioBackendTests
             return Ready.Contains(name);
         }
         public void Prefer(string name) => Preferred.Add(name);
+        public readonly List<string> Released = new();
+        public void Release(string name) => Released.Add(name);
     }
 
     private readonly FakeSounds _sounds = new();
@@ -62,12 +67,21 @@ public class MonoGameAudioBackendTests
         lounge.Play();
         lounge.Pause();
         lounge.UnPause();
+        var voice = _voices.Made["bgm_rounge"];
         lounge.Stop();
         lounge.Play();
-        var voice = _voices.Made["bgm_rounge"];
         Assert.True(voice.Looped);
-        // Paused and resumed, not restarted; after a stop, playing again starts from the top.
-        Assert.Equal(new[] { "play", "pause", "resume", "stop", "stop", "play" }, voice.Calls);
+        // Paused and resumed, not restarted; a stopped track lets go of its voice and the device's
+        // copy, and playing again starts from the top on a fresh one.
+        Assert.Equal(new[] { "play", "pause", "resume", "stop" }, voice.Calls);
+        Assert.True(voice.Disposed);
+        Assert.Equal(new[] { "bgm_rounge" }, _voices.Forgotten);
+        var again = _voices.Made["bgm_rounge"];
+        Assert.NotSame(voice, again);
+        Assert.Equal(new[] { "play" }, again.Calls);
+        Assert.True(again.Looped);
+        // Each time the device took the samples, the library was told it may let go of them.
+        Assert.Equal(new[] { "bgm_rounge", "bgm_rounge" }, _sounds.Released);
     }
 
     [Fact]

@@ -67,6 +67,33 @@ public class RenderCacheTests : IDisposable
         Assert.Single(Directory.GetFiles(Cache, "se_chime.*.pcm"));
     }
 
+    [SoundFontFact]
+    public void Without_keeping_music_in_memory_a_track_is_held_only_from_when_it_is_asked_for_until_the_device_has_it()
+    {
+        var options = new AudioOptions { ScoresDir = Scores, CacheDir = Cache, RenderThreads = 2, KeepMusicInMemory = false };
+        foreach (var run in new[] { "renders", "from the cache" })
+        {
+            using var lib = new SoundLibrary(options, TestSoundFont.Path!, NullLog.Instance);
+            lib.Start("se_chime");
+            Assert.True(lib.WaitAll(TimeSpan.FromSeconds(60)), run);
+            // Effects are small and wanted at once; music waits on disk.
+            Assert.True(lib.TryGet("se_chime", out _), run);
+            Assert.False(lib.TryGet("bgm_hum", out _), run);
+            Assert.True(SpinWait.SpinUntil(() => lib.TryGet("bgm_hum", out _), TimeSpan.FromSeconds(10)), run);
+            lib.TryGet("bgm_hum", out var held);
+            Assert.Equal(lib.Load("bgm_hum")!.Data, held.Data);
+            // Handed to the device: let go, and read back whole when it plays again.
+            lib.Release("bgm_hum");
+            Assert.False(lib.TryGet("bgm_hum", out _), run);
+            Assert.True(SpinWait.SpinUntil(() => lib.TryGet("bgm_hum", out _), TimeSpan.FromSeconds(10)), run);
+            lib.TryGet("bgm_hum", out var again);
+            Assert.Equal(held.Data, again.Data);
+            // An effect stays: it is heard again and again.
+            lib.Release("se_chime");
+            Assert.True(lib.TryGet("se_chime", out _), run);
+        }
+    }
+
     public static TheoryData<string> Damages => new() { "cut short", "samples changed", "not ours", "empty" };
 
     [SoundFontTheory]
