@@ -15,6 +15,8 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
     private readonly double _seconds;
     private readonly Stopwatch _running = new();
     private bool _firstFrame;
+    private readonly List<double> _frames = new();
+    private long _frameStart;
 
     public BareWindow(int width, int height, double seconds)
     {
@@ -24,6 +26,7 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        _frameStart = Stopwatch.GetTimestamp();
         if (_seconds > 0 && _running.Elapsed.TotalSeconds > _seconds) Exit();
         base.Update(gameTime);
     }
@@ -37,7 +40,11 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_firstFrame) return;
+        if (_firstFrame)
+        {
+            _frames.Add(Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds);
+            return;
+        }
         _firstFrame = true;
         _running.Start();
         using var self = Process.GetCurrentProcess();
@@ -46,6 +53,8 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_frames.Count > 0)
+            Console.Error.WriteLine($"bare: info: frames: {_frames.Count}, update+draw+present median {Stats.Percentile(_frames, 50):0.00} ms, p99 {Stats.Percentile(_frames, 99):0.00} ms, worst {_frames.Max():0.00} ms");
         Console.Error.WriteLine($"bare: info: peak resident memory {Procs.PeakResidentMegabytes(Environment.ProcessId)} MB");
         base.OnExiting(sender, args);
     }

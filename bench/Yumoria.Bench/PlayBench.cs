@@ -93,28 +93,31 @@ public static class PlayBench
         Console.WriteLine($"idle at the title: {game.CpuPercent:0.0} % of a core; bare window {bare.CpuPercent:0.0} %; ratio {Ratio(game.CpuPercent, bare.CpuPercent)} (goal: at most 50 %)");
     }
 
+    /// <summary>Three starts of each kind, the median reported: one start is at the mercy of whatever else the machine does.</summary>
     private static void Start(string root)
     {
         var script = Path.Combine(root, "start.txt");
         File.WriteAllText(script, "wait 0.5\n");
         var shaders = Path.Combine(root, "warm-shaders");
         var cache = Path.Combine(root, "warm-cache");
-        foreach (var (label, fresh) in new[] { ("cold", true), ("warm", false), ("warm", false) })
+        (double Game, double Bare, long Mb) Once(bool cold)
         {
             var n = Guid.NewGuid().ToString("N")[..8];
-            var gameEnv = fresh ? Env(root, "start-" + n, false) : Env(root, "start-" + n, false, cache, shaders);
-            var bareEnv = fresh ? Env(root, "start-bare-" + n, false) : Env(root, "start-bare-" + n, false, cache, shaders + "-bare");
+            var gameEnv = cold ? Env(root, "start-" + n, false) : Env(root, "start-" + n, false, cache, shaders);
+            var bareEnv = cold ? Env(root, "start-bare-" + n, false) : Env(root, "start-bare-" + n, false, cache, shaders + "-bare");
             var game = Procs.Run(Procs.GameDll, new[] { "--size", Size, "--script", script }, gameEnv);
             var bare = Procs.Run(Procs.BenchDll, BareArgs.Append("0.5"), bareEnv);
-            var g = game.After("first frame");
-            var b = bare.After("first frame");
-            Console.WriteLine($"title first frame, {label}: {g:0} ms; bare window {b:0} ms; ratio {Ratio(g, b)} (goal: at most 2 ×); resident at exit-peak {game.PeakMb} MB, bare {bare.PeakMb} MB");
-            if (fresh)
-            {
-                // The warm runs share one cache, filled by a start of their own.
-                Procs.Run(Procs.GameDll, new[] { "--size", Size, "--script", script }, Env(root, "start-fill", false, cache, shaders));
-                Procs.Run(Procs.BenchDll, BareArgs.Append("0.5"), Env(root, "start-fill-bare", false, cache, shaders + "-bare"));
-            }
+            return (game.After("first frame"), bare.After("first frame"), game.PeakMb);
+        }
+        foreach (var cold in new[] { true, false })
+        {
+            // Warm starts find the shaders and the kept pictures of a start before them.
+            if (!cold) Once(cold: false);
+            var runs = Enumerable.Range(0, 3).Select(_ => Once(cold)).ToList();
+            var g = Stats.Percentile(runs.Select(r => r.Game).ToList(), 50);
+            var b = Stats.Percentile(runs.Select(r => r.Bare).ToList(), 50);
+            Console.WriteLine($"title first frame, {(cold ? "cold (fresh shader and picture caches)" : "warm")}: median of 3 {g:0} ms ({string.Join(", ", runs.Select(r => r.Game.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}); " +
+                              $"bare window {b:0} ms; ratio {Ratio(g, b)} (goal: at most 2 ×); peak resident {runs.Max(r => r.Mb)} MB");
         }
     }
 
@@ -137,7 +140,9 @@ public static class PlayBench
             var goal = sound ? 320 : 250;
             Console.WriteLine($"walk, sound {(sound ? "on" : "off")}{(ok ? "" : " (THE SCRIPT FAILED: " + string.Join(" | ", game.Lines.Where(l => l.StartsWith("line ", StringComparison.Ordinal))) + ")")}:");
             Console.WriteLine($"  peak resident {game.PeakMb} MB; bare window {bare.PeakMb} MB; ratio {Ratio(game.PeakMb, bare.PeakMb)} (goal: at most {goal} MB)");
-            Console.WriteLine($"  worst frame {game.After("worst"):0.0} ms (goal: at most 33 ms), p99 {game.After("p99"):0.00} ms (goal: at most 8 ms); bare window: a frame at 60 Hz is 16.7 ms");
+            Console.WriteLine($"  worst frame {game.After("worst"):0.0} ms; bare window {bare.After("worst"):0.0} ms; ratio {Ratio(game.After("worst"), bare.After("worst"))} (goal: at most 33 ms)");
+            Console.WriteLine($"  p99 frame {game.After("p99"):0.00} ms; bare window {bare.After("p99"):0.00} ms; ratio {Ratio(game.After("p99"), bare.After("p99"))} (goal: at most 8 ms)");
+            Console.WriteLine($"  median frame {game.After("median"):0.00} ms; bare window {bare.After("median"):0.00} ms; ratio {Ratio(game.After("median"), bare.After("median"))}");
             Console.WriteLine($"  {frames}");
             foreach (var l in game.Lines.Where(l => l.Contains("peak resident memory", StringComparison.Ordinal) || l.Contains("pictures ready", StringComparison.Ordinal)).TakeLast(2))
                 Console.WriteLine("  " + l.Trim());

@@ -89,7 +89,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _textures = new TextureCache(GraphicsDevice, _log);
+        _textures = new TextureCache(GraphicsDevice, _log, Path.Combine(_paths.Cache, "pictures"));
         _renderer = new SceneRenderer(GraphicsDevice, _textures, new TextRenderer(_font));
         // Sound needs the game object to exist; without a device or a SoundFont it is silence and one log line.
         _audio = DesktopAudio.Create(DesktopAudio.OptionsFor(_paths, _settings), _log);

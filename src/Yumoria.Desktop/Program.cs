@@ -47,6 +47,8 @@ if (fontPath is null)
 }
 log.Info("font: " + fontPath);
 
+// The picture reader sets itself up while the window opens.
+_ = Yumoria.Desktop.Rendering.SvgRasterizer.WarmUp();
 try
 {
     using var game = new DesktopGame(cl, paths, settings, log, fontData, script);

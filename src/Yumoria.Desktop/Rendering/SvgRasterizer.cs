@@ -44,6 +44,23 @@ public static class SvgRasterizer
         return (Math.Max(1, (int)MathF.Ceiling(box.Width * k)), Math.Max(1, (int)MathF.Ceiling(box.Height * k)), k);
     }
 
+    /// <summary>
+    /// Draws a small picture of every kind of element the scenes use, on a worker thread, while the
+    /// window is still opening: the SVG reader's first use costs a few hundred milliseconds of
+    /// setting up, which the title's first frame would otherwise wait for.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        const string svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\" width=\"64\" height=\"64\">" +
+            "<defs><linearGradient id=\"a\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"#141a33\"/><stop offset=\"1\" stop-color=\"#3d4775\"/></linearGradient>" +
+            "<radialGradient id=\"b\" cx=\"0.5\" cy=\"0.5\" r=\"0.5\"><stop offset=\"0\" stop-color=\"#ffd98a\" stop-opacity=\"0.5\"/><stop offset=\"1\" stop-color=\"#ffb347\" stop-opacity=\"0\"/></radialGradient></defs>" +
+            "<g fill=\"#fff1c9\" stroke=\"#2a1e1a\" stroke-width=\"2\" opacity=\"0.9\"><rect width=\"64\" height=\"64\" rx=\"4\" fill=\"url(#a)\"/><circle cx=\"32\" cy=\"32\" r=\"20\" fill=\"url(#b)\"/>" +
+            "<ellipse cx=\"20\" cy=\"40\" rx=\"8\" ry=\"4\"/><path d=\"M4 60 C20 40 40 40 60 60 Z\" stroke-linejoin=\"round\"/><polygon points=\"1,1 9,1 5,9\"/><line x1=\"0\" y1=\"0\" x2=\"9\" y2=\"9\"/>" +
+            "<text x=\"32\" y=\"30\" font-size=\"12\" text-anchor=\"middle\" font-family=\"IPAexGothic\" font-weight=\"bold\">湯</text></g></svg>";
+        try { Rasterize(new Picture("warm-up", () => svg, new Yumoria.Engine.Geometry.Rect(0, 0, 64, 64)), 1f); }
+        catch (Exception) { } // only a head start: a real picture that fails says so itself
+    });
+
     /// <summary>Rasterizes at pixelsPerUnit; null when the SVG is empty or cannot be drawn.</summary>
     public static RasterImage? Rasterize(Picture picture, float pixelsPerUnit)
     {

@@ -41,10 +41,14 @@ public sealed class TextureCache : IDisposable
     private long _frame;
     private int _lateLogged;
 
-    public TextureCache(GraphicsDevice device, ILog log)
+    private readonly RasterDiskCache _disk;
+
+    /// <param name="diskCache">Where slow rasters are kept between runs; null keeps none.</param>
+    public TextureCache(GraphicsDevice device, ILog log, string? diskCache = null)
     {
         _device = device;
         _log = log;
+        _disk = new RasterDiskCache(diskCache);
     }
 
     /// <summary>How much texture memory the groups may hold; past it the groups not drawn lately go.</summary>
@@ -248,7 +252,14 @@ public sealed class TextureCache : IDisposable
     {
         try
         {
-            return SvgRasterizer.Rasterize(picture, scale);
+            var (w, h, k) = SvgRasterizer.SizeAt(picture, scale);
+            if (w == 0) return null;
+            var key = RasterDiskCache.Key(picture, w, h);
+            if (_disk.TryLoad(key, w, h, k) is { } kept) return kept;
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            var image = SvgRasterizer.Rasterize(picture, scale);
+            if (image is not null && System.Diagnostics.Stopwatch.GetElapsedTime(t0) >= RasterDiskCache.SlowRaster) _disk.Store(key, image);
+            return image;
         }
         catch (Exception e)
         {

@@ -1,0 +1,100 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+using Yumoria.Engine.Nodes;
+
+namespace Yumoria.Desktop.Rendering;
+
+/// <summary>
+/// Rasters that were slow to draw, kept on disk between runs under a key made of the picture's
+/// SVG and its size in pixels, so the next start shows them at once (the title's background is
+/// ready for the first frame). An edited picture has a new key; a damaged file is ignored and
+/// removed; past its size the files read longest ago go.
+/// </summary>
+public sealed class RasterDiskCache
+{
+    private static readonly byte[] Magic = "YRGBA01\0"u8.ToArray();
+    private const int HeaderSize = 16;
+    private readonly string? _dir;
+    private readonly long _maxBytes;
+    private int _stores;
+
+    /// <param name="dir">The folder; null keeps nothing.</param>
+    public RasterDiskCache(string? dir, long maxBytes = 96L * 1024 * 1024)
+    {
+        _dir = dir;
+        _maxBytes = maxBytes;
+    }
+
+    /// <summary>Rasters that took at least this long are kept.</summary>
+    public static readonly TimeSpan SlowRaster = TimeSpan.FromMilliseconds(15);
+
+    public static string Key(Picture picture, int width, int height)
+    {
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(picture.Svg + "|" + width + "x" + height));
+        return Convert.ToHexStringLower(hash)[..32];
+    }
+
+    private string? PathFor(string key) => _dir is null ? null : Path.Combine(_dir, key + ".rgba");
+
+    public RasterImage? TryLoad(string key, int width, int height, float pixelsPerUnit)
+    {
+        var path = PathFor(key);
+        if (path is null || !File.Exists(path)) return null;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            if (bytes.Length != HeaderSize + 4L * width * height || !bytes.AsSpan(0, 8).SequenceEqual(Magic) ||
+                BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) != width || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)) != height)
+            {
+                File.Delete(path);
+                return null;
+            }
+            // Read lately: the last to go when the folder is pruned.
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+            return new RasterImage(width, height, bytes.AsSpan(HeaderSize).ToArray(), pixelsPerUnit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Keeps a raster; failing to write only costs time next run.</summary>
+    public void Store(string key, RasterImage image)
+    {
+        var path = PathFor(key);
+        if (path is null) return;
+        try
+        {
+            Directory.CreateDirectory(_dir!);
+            var header = new byte[HeaderSize];
+            Magic.CopyTo(header, 0);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), image.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(12), image.Height);
+            var tmp = path + "." + Environment.CurrentManagedThreadId + ".tmp";
+            using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write))
+            {
+                f.Write(header);
+                f.Write(image.Pixels, 0, image.ByteCount);
+            }
+            File.Move(tmp, path, overwrite: true);
+            if (Interlocked.Increment(ref _stores) % 8 == 1) Prune();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Removes the files read longest ago until the folder fits its size.</summary>
+    public void Prune()
+    {
+        if (_dir is null || !Directory.Exists(_dir)) return;
+        try
+        {
+            var files = new DirectoryInfo(_dir).GetFiles("*.rgba").OrderByDescending(f => f.LastWriteTimeUtc).ToList();
+            long total = 0;
+            foreach (var f in files)
+            {
+                total += f.Length;
+                if (total > _maxBytes) f.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
