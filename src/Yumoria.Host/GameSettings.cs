@@ -64,6 +64,9 @@ public sealed class GameSettings
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
     };
 
+    /// <summary>The file at the path could be neither read nor set aside: it is never written over.</summary>
+    private bool _leaveFile;
+
     /// <summary>A settings file is a few hundred bytes; one far larger is not one, and is never read whole.</summary>
     public const int MaxFileBytes = 1 << 20;
 
@@ -90,8 +93,10 @@ public sealed class GameSettings
         catch (InvalidDataException e) { problems.Add(e.Message); } // a pipe, a folder, a huge file: set aside below
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            // Unreadable here (no permission): nothing is moved, the defaults serve this run.
-            log.Warn($"settings file {path} cannot be read ({e.Message}); using the built-in settings");
+            // Unreadable here (no permission): nothing is moved, the defaults serve this run, and
+            // the file is not written over on close, so what the player had set is still there.
+            log.Warn($"settings file {path} cannot be read ({e.Message}); using the built-in settings and leaving the file as it is");
+            s._leaveFile = true;
             return s;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
@@ -106,6 +111,7 @@ public sealed class GameSettings
             (kept is null ? "the file could not be set aside" : $"the file is kept as {Path.GetFileName(kept)}") +
             " and the other values are used");
         if (kept is not null) s.Save(path, log);
+        else s._leaveFile = true;
         return s;
     }
 
@@ -148,6 +154,7 @@ public sealed class GameSettings
     /// <summary>Writes the settings (window size, fullscreen) atomically; failure only costs the remembered values.</summary>
     public void Save(string path, ILog log)
     {
+        if (_leaveFile) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
