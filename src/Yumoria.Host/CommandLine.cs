@@ -23,6 +23,10 @@ public sealed record CommandLine
     public int? WindowHeight { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>--monkey TAPS: play that many random taps instead of a script.</summary>
+    public int? MonkeyTaps { get; init; }
+    public int Seed { get; init; }
+
     public const string Usage =
         "usage: yumoria3 [--headless] [--data DIR] [--script FILE] [--start SCENE] [--slot N]\n" +
         "                [--scenes DIR] [--content DIR] [--size WxH] [--export-audio DIR]\n" +
@@ -34,6 +38,8 @@ public sealed record CommandLine
         "  --scenes DIR      another folder of screens (samples, tests)\n" +
         "  --size WxH        the window's size in pixels\n" +
         "  --talk SCRIPT     with --start MainGame: play that conversation at once (to preview it)\n" +
+        "  --monkey TAPS     headless: play TAPS random taps, checking for faults after each\n" +
+        "  --seed N          the monkey's seed (0)\n" +
         "  --export-audio DIR  write every music track and effect as WAV files, then exit\n" +
         "  --waveforms       with --export-audio: also a PNG of each sound's waveform";
 
@@ -76,6 +82,18 @@ public sealed record CommandLine
                             throw new ArgumentException("--size takes WIDTHxHEIGHT in pixels, at least 64x64");
                         c = c with { WindowWidth = w, WindowHeight = h };
                         break;
+                    case "--monkey":
+                        var taps = Value();
+                        if (!int.TryParse(taps, NumberStyles.None, CultureInfo.InvariantCulture, out var t) || t < 1)
+                            throw new ArgumentException($"--monkey takes a number of taps, not \"{taps}\"");
+                        c = c with { MonkeyTaps = t };
+                        break;
+                    case "--seed":
+                        var seed = Value();
+                        if (!int.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out var sd))
+                            throw new ArgumentException($"--seed takes a number, not \"{seed}\"");
+                        c = c with { Seed = sd };
+                        break;
                     case "-h": case "--help": c = c with { Help = true }; break;
                     default: throw new ArgumentException($"unknown option \"{a}\"");
                 }
@@ -86,9 +104,9 @@ public sealed record CommandLine
                 return null;
             }
         }
-        if (c.Headless && c.Script is null && c.ExportAudioDir is null && !c.Help)
+        if (c.Headless && c.Script is null && c.MonkeyTaps is null && c.ExportAudioDir is null && !c.Help)
         {
-            error = "--headless needs --script FILE";
+            error = "--headless needs --script FILE or --monkey TAPS";
             return null;
         }
         return c;

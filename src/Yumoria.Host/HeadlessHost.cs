@@ -17,6 +17,7 @@ public static class HeadlessHost
         var paths = AppPaths.FromEnvironment(cl.DataDir ?? tempData, cl.ContentDir);
         using var log = new FileLog(null, echoToStderr: Environment.GetEnvironmentVariable("YUMORIA_VERBOSE") == "1");
         var settings = GameSettings.Load(paths.SettingsFile, log);
+        if (cl.MonkeyTaps is { } taps) return RunMonkey(cl, paths, settings, log, taps, output, tempData);
         List<ScriptCommand> commands;
         try
         {
@@ -41,6 +42,42 @@ public static class HeadlessHost
             var driver = new ScriptDriver(game, new GameInspector(game), output, null);
             foreach (var _ in driver.Run(commands)) game.Frame(GameClock.FixedStep);
             return driver.ExitCode ?? 1;
+        }
+        catch (ContentLoadException e)
+        {
+            output.WriteLine(e.Report);
+            return 1;
+        }
+        finally
+        {
+            if (tempData is not null) TryDelete(tempData);
+        }
+    }
+
+    /// <summary>
+    /// --monkey: random taps from the start asked for. A fault stops the run and its inputs are
+    /// written as a driver script (monkey-seed-N.txt in the working folder) that plays it again.
+    /// </summary>
+    private static int RunMonkey(CommandLine cl, AppPaths paths, GameSettings settings, FileLog log, int taps, TextWriter output, string? tempData)
+    {
+        var watched = new WatchedLog(log);
+        try
+        {
+            var game = new GameRunner(paths, settings, watched, new SilentAudioBackend(), extraScenes: cl.ExtraScenes);
+            game.Start(StartScreens.Prepare(game, cl));
+            var start = string.Equals(cl.Start, Yumoria.Game.GameScreens.Play, StringComparison.OrdinalIgnoreCase)
+                ? $"--start MainGame --slot {cl.Slot} (the slot's record as it was)" : "from the title screen, empty slots";
+            var monkey = new Monkey(game, watched, cl.Seed, $"# replay with --script, {start}");
+            foreach (var _ in monkey.Run(taps)) game.Frame(GameClock.FixedStep);
+            var r = monkey.Report;
+            output.WriteLine(r.Summary());
+            output.WriteLine("spots: " + string.Join(" ", r.Spots.Order(StringComparer.Ordinal)));
+            output.WriteLine("flags changed: " + string.Join(" ", r.FlagsChanged));
+            if (r.Failure is null) return 0;
+            var file = Path.GetFullPath($"monkey-seed-{cl.Seed}.txt");
+            File.WriteAllText(file, r.Script);
+            output.WriteLine($"the inputs that lead to it: {file}");
+            return 1;
         }
         catch (ContentLoadException e)
         {

@@ -74,7 +74,9 @@ public class HostSetupTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--headless", "--script", "a.txt", "--start", "MainGame", "--slot", "2" }, null)]
-    [InlineData(new[] { "--headless" }, "--headless needs --script FILE")]
+    [InlineData(new[] { "--headless" }, "--headless needs --script FILE or --monkey TAPS")]
+    [InlineData(new[] { "--headless", "--monkey", "0" }, "--monkey takes a number of taps, not \"0\"")]
+    [InlineData(new[] { "--headless", "--monkey", "10", "--seed", "-4" }, "--seed takes a number, not \"-4\"")]
     [InlineData(new[] { "--slot", "3" }, "--slot takes 0, 1 or 2, not \"3\"")]
     [InlineData(new[] { "--data" }, "--data needs a value")]
     [InlineData(new[] { "--size", "10x10" }, "--size takes WIDTHxHEIGHT in pixels, at least 64x64")]
