@@ -135,7 +135,7 @@ public sealed partial class GamePlayUI
         anten();
         StartSequence("movePlayerC", movePlayerC(Fm.nextSpot!));
         SetFlag("warpCount", Flag("warpCount") + 1);
-        if (Flag("warpCount") >= 15 && Fm.subEventArr[9] <= 0) StartSequence("warpC", warpC());
+        if (Flag("warpCount") >= 15 && Fm.subEventArr[(int)SubEventId.WarpFifteenTimes] <= 0) StartSequence("warpC", warpC());
     }
 
     // ---- the input lock ------------------------------------------------------------------------

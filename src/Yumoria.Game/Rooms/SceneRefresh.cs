@@ -15,13 +15,13 @@ public static class SceneRefresh
     public static readonly RuleList Everywhere = new("everywhere", [],
     [
         ShownIff("elevatorBtn", F("chapter") > 1),
-        UseItem(ItemId.Toketoke, Item(ItemId.Toketoke) <= 98 & F("hotRoad") > 98 & F("tsurutsuruMelt") > 98 & Ev(1) > 0),
+        UseItem(ItemId.Toketoke, Item(ItemId.Toketoke) <= 98 & F("hotRoad") > 98 & F("tsurutsuruMelt") > 98 & Ev(SubEventId.MeltEveryIceCream) > 0),
         // The bait left at the mouse hole is exchanged while the player is off the guest-room floor.
         If(PlayerFloor.IsNot(2), [Becomes("mouse", 42, 43), Becomes("mouse", 24, 1)]),
-        UseItem(ItemId.Itaiscore, Item(ItemId.Itaiscore) <= 98 & F("playedPiano") > 1 & Ev(5) > 0),
-        UseItem(ItemId.Umecha, Item(ItemId.Shirt) > 0 & Item(ItemId.Umecha) <= 98 & Ev(0) > 0),
-        UseItem(ItemId.Warpbelt, Item(ItemId.Warpbelt) > 0 & Item(ItemId.Warpbelt) <= 98 & Ev(3) > 0),
-        UseItem(ItemId.Umbrella, Item(ItemId.Umbrella) <= 98 & Item(ItemId.Pomp) > 0 & Ev(10) > 0),
+        UseItem(ItemId.Itaiscore, Item(ItemId.Itaiscore) <= 98 & F("playedPiano") > 1 & Ev(SubEventId.SquirmingGirlsScore) > 0),
+        UseItem(ItemId.Umecha, Item(ItemId.Shirt) > 0 & Item(ItemId.Umecha) <= 98 & Ev(SubEventId.PlumTeaForTheOldWoman) > 0),
+        UseItem(ItemId.Warpbelt, Item(ItemId.Warpbelt) > 0 & Item(ItemId.Warpbelt) <= 98 & Ev(SubEventId.WakabaWarps) > 0),
+        UseItem(ItemId.Umbrella, Item(ItemId.Umbrella) <= 98 & Item(ItemId.Pomp) > 0 & Ev(SubEventId.UmbrellaClosedInTheCave) > 0),
         ShownIff("mapPinUtase", F("wall") > 98),
         ShownIff("mapPinPiano", F("bridgeSwitchComplete") > 98),
         Count("subEventDoneNum", () => Fm.subEventArr),

@@ -161,7 +161,7 @@ public static class RuleBuilder
     public static Val Item(ItemId id) => new(_ => Collect.Item.State(id));
 
     /// <summary>Side event: above 0 once done.</summary>
-    public static Val Ev(int id) => new(_ => Fm.subEventArr[id]);
+    public static Val Ev(SubEventId id) => new(_ => Fm.subEventArr[(int)id]);
 
     /// <summary>Tutorial marker: above 0 once the player has dismissed it.</summary>
     public static Val Seen(int marker) => new(_ => Fm.tutotialShowArr[marker]);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Yumoria.Engine.Geometry;
 using Yumoria.Engine.Timing;
+using Yumoria.Game.Collect;
 using Yumoria.Game.Dialogue;
 using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
@@ -75,7 +76,7 @@ public sealed partial class GamePlayUI
             case "fb1_main" when Flag("withJunki") != 1:
                 enterBathAlert(true);
                 return;
-            case "fb1_main" when Fm.subEventArr[4] > 0:
+            case "fb1_main" when Fm.subEventArr[(int)SubEventId.JunkiAtTheWomensBath] > 0:
                 talk(Speakers.Rena, Faces.Rena, "ジュンキを連れたまま\n女湯には入れないよ…。");
                 return;
             case "fb1_main":
