@@ -8,10 +8,12 @@ internal static partial class TalkTextRules
     public const int MaxLines = 3;
     public const int MaxVisiblePerLine = 27;
     public const string White = "<color=#ffffff>";
+    public const string Highlight = "<color=#75FFAC>";
+    public const string Aside = "<color=#CCCCCC>";
 
     /// <summary>Highlight, back to normal, aside, dimmed note, announcement chime.</summary>
     public static readonly IReadOnlyList<string> AllowedTags =
-        ["<color=#75FFAC>", White, "<color=#CCCCCC>", "<color=#ABABAB>", "<color=#6CFF6C>"];
+        [Highlight, White, Aside, "<color=#ABABAB>", "<color=#6CFF6C>"];
 
     [GeneratedRegex("<[^<>]*>")]
     private static partial Regex AnyTag();
@@ -40,8 +42,24 @@ internal static partial class TalkTextRules
                 problems.Add($"{count} visible characters in \"{visible}\", at most {MaxVisiblePerLine}");
         }
 
-        var last = AnyTag().Matches(text).Select(m => m.Value).LastOrDefault(AllowedTags.Contains);
+        var tags = AnyTag().Matches(text).Select(m => m.Value).Where(AllowedTags.Contains).ToList();
+        var last = tags.LastOrDefault();
         if (last is not null && last != White) problems.Add($"colour {last} is not closed with {White}");
+        problems.AddRange(AsideHighlightsClosedToWhite(tags));
         return problems;
+    }
+
+    /// <summary>A highlight inside a grey aside goes back to the grey; closed to white, the rest of the aside turns white.</summary>
+    private static IEnumerable<string> AsideHighlightsClosedToWhite(List<string> tags)
+    {
+        var colour = White;
+        var beforeHighlight = White;
+        foreach (var tag in tags)
+        {
+            if (colour == Highlight && beforeHighlight == Aside && tag == White)
+                yield return $"a highlight inside an aside closes with {White}; close it with {Aside}";
+            if (tag == Highlight && colour != Highlight) beforeHighlight = colour;
+            colour = tag;
+        }
     }
 }

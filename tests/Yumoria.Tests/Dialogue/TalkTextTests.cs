@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Yumoria.Tests.Dialogue;
 
@@ -27,6 +28,8 @@ public class TalkTextTests
     [InlineData("<color=#CCCCCC>（心の声）", "not closed")]
     [InlineData("<color=#75FFAC>梅茶<color=#ffffff>と<color=#75FFAC>タオル", "not closed")]
     [InlineData("3 > 2", "stray")]
+    [InlineData("<color=#CCCCCC>（<color=#75FFAC>梅茶<color=#ffffff>かな）", "inside an aside")]
+    [InlineData("<color=#CCCCCC>（何か\n<color=#75FFAC>落ち着くもの<color=#ffffff>を）<color=#ffffff>", "inside an aside")]
     public void The_rules_catch_what_the_window_cannot_show(string text, string expected)
     {
         Assert.Contains(TalkTextRules.Problems(text), p => p.Contains(expected));
@@ -38,6 +41,8 @@ public class TalkTextTests
     [InlineData("<color=#75FFAC>ユモリア<color=#ffffff>！ 着いたー！")]
     [InlineData("<color=#6CFF6C>♪ピンポンパンポーン<color=#ffffff>\n<color=#ABABAB>—— 翌朝 ——<color=#ffffff>")]
     [InlineData("<color=#ffffff>はじめから白")]
+    [InlineData("<color=#CCCCCC>（<color=#75FFAC>梅茶<color=#CCCCCC>かな）<color=#ffffff>")]
+    [InlineData("<color=#CCCCCC>♪パッパラパッパー<color=#ffffff>\n<color=#75FFAC>空気入れ<color=#ffffff>が入ってた！")]
     public void The_rules_accept_what_the_window_shows(string text)
     {
         Assert.Empty(TalkTextRules.Problems(text));
@@ -53,5 +58,33 @@ public class TalkTextTests
             Assert.False(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble), $"{Path.GetFileName(path)} starts with a BOM");
             strict.GetString(bytes);
         }
+    }
+
+    /// <summary>
+    /// Answers the player works out: no line may say them in words, however they are spaced or
+    /// separated, except the conversation that plays once the puzzle is solved.
+    /// </summary>
+    public static TheoryData<string, string, string> Answers => new()
+    {
+        { "letter lock", "S\\W*P\\W*O\\W*R\\W*T\\W*S", "sports row " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void No_line_gives_a_puzzles_answer_away(string puzzle, string spelled, string onceSolved)
+    {
+        var answer = new Regex(spelled, RegexOptions.IgnoreCase);
+        var found = GameTexts.All()
+            .Where(t => !t.Where.StartsWith(onceSolved, StringComparison.Ordinal))
+            .Where(t => answer.IsMatch(Regex.Replace(t.Text, "<[^<>]*>", "")))
+            .Select(t => $"{t.Where}: {t.Text}")
+            .ToList();
+        Assert.True(found.Count == 0, $"{puzzle}:\n{string.Join("\n", found)}");
+    }
+
+    [Fact]
+    public void Every_floor_line_and_item_description_keeps_the_window_rules()
+    {
+        Assert.Equal("", TalkTextRules.ProblemsOf(GameTexts.All().Select(t => (t.Where, t.Text))));
     }
 }
