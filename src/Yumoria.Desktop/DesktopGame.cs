@@ -368,7 +368,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _firstFrameReported = true;
         using var self = System.Diagnostics.Process.GetCurrentProcess();
         var since = DateTime.Now - self.StartTime;
-        _log.Info($"first frame {since.TotalMilliseconds:0} ms after the process started; resident memory {self.WorkingSet64 / (1024 * 1024)} MB");
+        _log.Info($"first frame {since.TotalMilliseconds:0} ms after the process started; resident memory {self.WorkingSet64 / (1024 * 1024)} MB, managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
     }
 
     /// <summary>The most memory the process has held at once (Linux's high-water mark), or the current working set elsewhere.</summary>

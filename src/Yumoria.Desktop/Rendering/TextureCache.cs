@@ -101,7 +101,14 @@ public sealed class TextureCache : IDisposable
     {
         _frame++;
         Missing = 0;
+        _uploading = TimeSpan.Zero;
     }
+
+    /// <summary>Time spent putting pictures on the GPU this frame; past <see cref="UploadBudget"/> the rest wait for the next.</summary>
+    private TimeSpan _uploading;
+
+    /// <summary>How long one frame may spend uploading pictures that are ready.</summary>
+    public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
     /// <summary>A group, made on first need with pages sized to its pictures (when they are known).</summary>
     private Group GroupFor(object owner, IReadOnlyList<Picture>? pictures = null)
@@ -131,7 +138,8 @@ public sealed class TextureCache : IDisposable
         {
             var fresh = !group.Pending.TryGetValue(key, out var job);
             if (fresh) group.Pending[key] = job = Enqueue(picture, bucket, urgent: true);
-            if (!job!.IsCompleted)
+            // Ready but over this frame's upload time (many pictures arriving at once): the next frame takes it.
+            if (!job!.IsCompleted || _uploading > UploadBudget)
             {
                 var standIn = StandIn(group, picture.Key);
                 // The first time a frame waits for it, it goes to the front of the queue.
@@ -215,7 +223,8 @@ public sealed class TextureCache : IDisposable
     /// <summary>Uploads finished background rasters within a time budget, then keeps to the memory budget.</summary>
     public void UploadReady(TimeSpan budget)
     {
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_uploading > budget) return;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp() - (long)(_uploading.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
         var done = new List<(string, int)>();
         foreach (var group in _groups.Values)
         {
@@ -272,7 +281,11 @@ public sealed class TextureCache : IDisposable
     private Sprite? Upload(Group group, RasterImage? image)
     {
         Version++;
-        return image is null ? null : group.Atlas.Add(image);
+        if (image is null) return null;
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var sprite = group.Atlas.Add(image);
+        _uploading += System.Diagnostics.Stopwatch.GetElapsedTime(t0);
+        return sprite;
     }
 
     /// <summary>Drops every texture (a new screen, or a new window scale).</summary>
