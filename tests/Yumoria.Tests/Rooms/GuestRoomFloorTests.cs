@@ -63,7 +63,7 @@ public class GuestRoomFloorTests : IDisposable
         { "f8_bathroom", "", "tap f8_cardkey; expect item 3 1; expect hidden f8_bathroom_s1; expect visible f8_bathroom_s2", "レナ", "カードキー" },
         { "f8_bathroom", "item[3]=99", "tap f8_bath", "レナ", "大浴場" },
         { "f8_bathroom", "item[3]=99", "tap f8_toilet; expect item 21 0", "レナ", "流れない" },
-        { "f8_bathroom", "item[3]=99 liver=1 item[21]=99", "tap f8_toilet", "レナ", "バルブ" },
+        { "f8_bathroom", "item[3]=99 liver=1 item[21]=99", "tap f8_toilet", "レナ", "配管" },
         { "f8_bathroom", "item[3]=99 liver=1", "tap f8_toilet; expect item 21 1; expect visible f8_bathroom_s4", "レナ", "何か出てきた" },
 
         // The elevator's missing roof button, opened from the elevator's R.

@@ -74,7 +74,7 @@ public class LobbyFloorTests : IDisposable
         { "f1_piano", "chapter=3 item[21]=1 playedPiano=1", "tap f1_piano_piano; expect flag playedPiano 1", "レナ", "ピアノが弾ける人" },
         { "f1_piano", "chapter=3 item[21]=1 playedPiano=99", "tap f1_piano_piano; expect visible pop_score", "アユリ", "AからG" },
         { "f1_piano", "chapter=3 item[21]=1 playedPiano=99 item[36]=1", "tap f1_piano_piano; expect visible pop_score", "アユリ", "なぞ解き" },
-        { "f1_piano", "chapter=3 soundtest=99", "tap f1_piano_music", "レナ", "サウンドテスト" },
+        { "f1_piano", "chapter=3 soundtest=99", "tap f1_piano_music", "レナ", "ユモリアの音楽" },
         { "f1_piano", "chapter=3 item[8]=1", "tap f1_piano_man1", "風呂上がりの人", "カチコチ液" },
         { "f1_piano", "chapter=3", "tap f1_piano_pond; tap pop_pianoPond_pond; expect spot f1_piano", "レナ", "トンネル" },
         { "f1_piano", "chapter=3 item[12]=1", "item 12; tap f1_piano_pond; tap pop_pianoPond_pond; expect item 12 99; expect visible pop_pianoPond_s2", "レナ", "飛び石" },

@@ -89,10 +89,10 @@ public partial class LobbyPuzzleTests : IDisposable
     /// <summary>(side events done, gifts given, what the desk's rewards button gives: a conversation or words).</summary>
     public static TheoryData<int, int, string> Rewards() => new()
     {
-        { 4, 0, "あと1つイベント" },
-        { 0, 0, "あと5つイベント" },
+        { 4, 0, "あと1件お手伝い" },
+        { 0, 0, "あと5件お手伝い" },
         { 5, 0, "talk gift1" },
-        { 9, 1, "あと1つイベントを達成されると、もうひとつ" },
+        { 9, 1, "あと1件お手伝いいただけましたら、もうひとつ" },
         { 10, 1, "talk gift2" },
         { 13, 2, "talk gift3" },
         { 12, 2, "ささやかなおまけ" },

@@ -56,7 +56,7 @@ public static class BathFarLines
         ["bath_neyu_water"] = Rena("奥の湯だね。\nこの薄暗さが落ち着く…。"),
         ["pop_neyu_line"] = Rena("なぞの点線…。"),
         ["pop_neyu_brick"] = Rena("ここにレンガを置いたら、\nあのレバーが出てきたんだよね。"),
-        ["pop_liver_liver.toilet"] = Rena("これ、客室のトイレの\n水を流すレバーだったんだ…。"),
+        ["pop_liver_liver.toilet"] = Rena("このレバー、客室のトイレの\n水道につながってたんだ…。"),
         ["pop_liver_liver.moved"] = Rena("レバーを動かした。\nどこかで何かが起きたはず…。"),
         ["bath_neyu_panel"] = Rena("黄色い…何かの装置？"),
         ["pop_neyuPanel_content.made"] = Rena($"ここに書いてある{Hl}無限水源{W}は、\nもう作ったね。"),

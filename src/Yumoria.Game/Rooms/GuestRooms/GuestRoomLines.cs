@@ -17,14 +17,14 @@ public static class GuestRoomLines
     public static readonly IReadOnlyDictionary<string, RoomLine> All = new Dictionary<string, RoomLine>(StringComparer.Ordinal)
     {
         // The living room.
-        ["f8_futon"] = Rena("もう布団が敷いてある。\n夕食はもう済んだってことだね。"),
+        ["f8_futon"] = Rena("もう布団が敷いてある。\nお風呂から戻ったら、\nすぐゴロンとできるね。"),
         ["f8_window"] = Rena("窓ぎわの椅子って、\nなんだか落ち着くんだよね。"),
         ["f8_zabuton"] = Rena("こういう座布団の下には、たいてい\n何かあるものだけど…\n今回は何もないか。"),
         ["f8_umecha.held"] = Rena("梅茶って、普通のお茶より\nおいしいと思うんだよね。"),
         ["f8_umecha.brew"] = Rena($"せっかくだし、{Hl}梅茶{W}を淹れて\n持っていこう。"),
         ["f8_tv.key"] = Rena($"{Hl}有料番組のキー{W}を\n差しこんだ。"),
-        ["f8_tv"] = Rena("10年後には、テレビも\nまったくちがう形になってるのかな。"),
-        ["f8_wakaba.score"] = Wakaba($"わたし、{Hl}楽譜{W}のことは\nよくわからないよぉ。\nそれに、わたしのイベントはもう済んだしねぇ"),
+        ["f8_tv"] = Rena("うすいテレビだなぁ。\n10年後には、どんな形に\nなってるんだろう。"),
+        ["f8_wakaba.score"] = Wakaba($"わたし、{Hl}楽譜{W}のことは\nよくわからないよぉ。\nピアノなら、アユリちゃんだねぇ"),
         ["f8_wakaba.warpedAlready"] = Wakaba("ワープは…もうえんりょしとくよぉ。\n一回でじゅうぶんだよぉ"),
         ["f8_wakaba.waiting"] = Wakaba("レナちゃんの準備ができたら、\nわたしもいっしょに行くよぉ"),
         ["f8_wakaba.belt"] = Wakaba($"その{Hl}ワープベルト{W}、\nかわいいねぇ。わたし、好きだなぁ"),
@@ -35,7 +35,7 @@ public static class GuestRoomLines
         ["f8_closetTowel.found"] = Rena($"押入れに{Hl}バスタオル{W}があった！"),
         ["f8_closetTowel.spare"] = Rena("予備のタオルは、\nまだたくさんあるね。"),
         ["f8_ayuri.hurry"] = Ayuri("早くお風呂行こ！\nあたし、もう準備ばっちりだし"),
-        ["f8_ayuri.song"] = Ayuri("あの変な楽譜の曲、歌ってみたら\nあたし的には超いいね！だったよ。\n大ヒットまちがいなしじゃん"),
+        ["f8_ayuri.song"] = Ayuri("あの変な楽譜の曲、いい曲では\nないけど、クセになるんだよね。\n動画にしたらバズるかも？"),
         ["f8_ayuri.stamp"] = Ayuri($"{Hl}切手{W}？ あたしは持ってないし。\nてか、今どき持ち歩いてる人とか\nいなくない？"),
         ["f8_ayuri.rest"] = Ayuri("行きづまったら、一回部屋に\n戻ってさ、落ち着いて考えるのが\nいちばんじゃん"),
 
@@ -60,7 +60,7 @@ public static class GuestRoomLines
         ["f8_cardkey"] = Rena($"なんで{Hl}カードキー{W}が\n洗面台に置いてあるんだろう…？"),
         ["f8_bath"] = Rena("下に大浴場があるんだし、\nこっちのお風呂は使わないかな。"),
         ["f8_toilet.blocked"] = Rena("トイレの水が流れない…。\nでも、今はまあいっか。"),
-        ["f8_toilet.valve"] = Rena("大浴場でトイレのレバーを動かしたら、\n水道のバルブが開いたみたい。"),
+        ["f8_toilet.valve"] = Rena("大浴場のレバーを動かしたら、\nここの水が流れるようになった。\n配管がつながってたんだね。"),
         ["f8_toilet.score"] = Rena($"水といっしょに何か出てきた！\n{Aside}（しっかり消毒しておいた）{W}"),
 
         // The elevator's missing roof button.

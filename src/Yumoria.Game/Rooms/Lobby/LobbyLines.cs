@@ -106,7 +106,7 @@ public static class LobbyLines
         ["f1_piano_piano.chordHint"] = Ayuri($"コードの最初の文字って、\n{Hl}AからG{W}しかないはずなんだけど…\nこの楽譜、ヘンじゃん？"),
         ["f1_piano_piano.solved"] = Ayuri("なぞ解き、バッチリだったじゃん！\nでも歌詞は、正直かなり\nイタかったし"),
         ["f1_piano_piano.needPlayer"] = Rena($"楽譜はあるけど、私には弾けない。\n{Hl}ピアノが弾ける人{W}がいればなぁ"),
-        ["f1_piano_music.read"] = Rena($"このコードはもう読んだよ。\n{Hl}サウンドテスト{W}が\n聴けるようになったんだよね"),
+        ["f1_piano_music.read"] = Rena($"この張り紙はもう読んだよ。\n{Hl}ユモリアの音楽{W}が、ぜんぶ\n聴けるようになったんだよね"),
         ["f1_piano_man1.joke"] = Guest("風呂上がりの人", $"とけとけ液はあげちゃったし、\n次の旅には{Hl}カチコチ液{W}でも\n持ってくるかなぁ"),
         ["pop_pianoPond_pond.stone"] = Rena($"{Hl}飛び石{W}を浮かべた！\nこれで向こうに渡れそう"),
         ["pop_pianoPond_pond.tunnel"] = Rena($"向こうに{Hl}トンネル{W}が見える。\nどうやって行こう…"),
@@ -118,9 +118,9 @@ public static class LobbyLines
         ["f1_hanare_item.pulled"] = Rena("岩から剣を抜く\n伝説みたいだったなぁ"),
 
         // The front desk's menu.
-        ["desk.gift1.more"] = Desk("あと{0}つイベントを達成されると、\n記念品を差し上げます！"),
-        ["desk.gift2.more"] = Desk("あと{0}つイベントを達成されると、\nもうひとつ記念品がございます！"),
-        ["desk.gift3.bonus"] = Desk("イベントを全部達成して、\nギャラリーも最後の1枚以外そろえると、\nささやかなおまけがございます"),
+        ["desk.gift1.more"] = Desk("あと{0}件お手伝いいただけましたら、\n記念品を差し上げます！"),
+        ["desk.gift2.more"] = Desk("あと{0}件お手伝いいただけましたら、\nもうひとつ記念品がございます！"),
+        ["desk.gift3.bonus"] = Desk("お手伝いをすべて終えられて、\nギャラリーも最後の1枚以外そろうと、\nささやかなおまけがございます"),
         ["desk.gift3.complete"] = Desk("すべてコンプリート\nされたのですね！\nわたくし、感激でございます！"),
         ["desk.tv.enjoyed"] = Desk("有料番組、お楽しみ\nいただけましたでしょうか？"),
         ["desk.bingo.deluxe"] = Desk("ビンゴカードは、\nデラックスルームのお客さま\n限定でございまして…"),
