@@ -5,10 +5,17 @@ using Yumoria.Desktop.Platform;
 
 // Benchmarks of the game, run by hand under a (virtual) screen:
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Yumoria.Bench [draw|start|refresh|audio|idle|walk|play|all]
+//   dotnet run -c Release --project bench/Yumoria.Bench monkey [TOTAL-TAPS] [TAPS-A-RUN]   (no screen needed)
 var mode = args.Length > 0 ? args[0] : "all";
 if (mode == "fuzz")
 {
     SaveFuzz.Run(args.Length > 1 && int.TryParse(args[1], out var seed) ? seed : 17);
+    return;
+}
+if (mode == "monkey")
+{
+    MonkeyBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100_000,
+        args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 2_000);
     return;
 }
 if (mode == "bare")

@@ -66,8 +66,8 @@ public static class HeadlessHost
             var game = new GameRunner(paths, settings, watched, new SilentAudioBackend(), extraScenes: cl.ExtraScenes);
             game.Start(StartScreens.Prepare(game, cl));
             var start = string.Equals(cl.Start, Yumoria.Game.GameScreens.Play, StringComparison.OrdinalIgnoreCase)
-                ? $"--start MainGame --slot {cl.Slot} (the slot's record as it was)" : "from the title screen, empty slots";
-            var monkey = new Monkey(game, watched, cl.Seed, $"# replay with --script, {start}");
+                ? $"slot {cl.Slot} as it was in --data" : "title";
+            var monkey = new Monkey(game, watched, cl.Seed, "# start: " + start);
             foreach (var _ in monkey.Run(taps)) game.Frame(GameClock.FixedStep);
             var r = monkey.Report;
             output.WriteLine(r.Summary());

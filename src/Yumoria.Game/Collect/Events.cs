@@ -110,6 +110,8 @@ public sealed partial class GamePlayUI
     {
         var pop = N("eventPop");
         var tab = N("eventPopTab");
+        // Input waits out the fade, as for the profiles: a panel still see-through lets taps through to what lies under it.
+        noTapTimer(0.3f);
         if (open)
         {
             DismissEventHintMarker();

@@ -67,8 +67,8 @@ public sealed partial class GamePlayUI
             {
                 pop.Shown = true;
                 pop.Alpha = 0;
-                // The rows are laid out first; the panel fades in a moment later.
-                Fader(pop).Fade(0, 1, 0.2f, 0.1f);
+                // It fades in at once, as every panel: held back, it let taps through to what lies under it.
+                Fader(pop).Fade(0, 1, 0.2f, 0);
             }
             if (tab is not null)
             {

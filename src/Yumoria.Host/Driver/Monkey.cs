@@ -130,7 +130,7 @@ public sealed class Monkey
                 frames++;
                 yield return null;
             }
-            if (frames > 0) _lines.Add("wait " + (frames * Frame).ToString("0.####", CultureInfo.InvariantCulture));
+            if (frames > 0) _lines.Add(Wait(frames));
 
             var node = Pick(choices);
             var line = LineFor(node);
@@ -150,12 +150,23 @@ public sealed class Monkey
                 Fail("the driver could not play its own line: " + driverOut.ToString().Trim().Split('\n')[^1]);
                 yield break;
             }
-            // One frame for the tap to be answered before the checks.
-            yield return null;
+            // A finger rests a moment between taps (a few frames, written into the script as a wait).
+            var rest = 1 + _random.Next(MaxRestFrames);
+            _lines.Add(Wait(rest));
+            for (var i = 0; i < rest; i++)
+            {
+                if (!Guard(() => { })) yield break;
+                yield return null;
+            }
             if (!Guard(AfterInput)) yield break;
         }
         NoteFlags();
     }
+
+    /// <summary>The longest rest between two taps, in frames (a fifth of a second).</summary>
+    private const int MaxRestFrames = 12;
+
+    private static string Wait(int frames) => "wait " + (frames * Frame).ToString("0.####", CultureInfo.InvariantCulture);
 
     private bool AcceptsInput => _game.Director.Input.Enabled && !_game.Director.IsLoadPending && !_inspector.IsBusy;
 
@@ -261,4 +272,63 @@ public sealed class Monkey
 
     /// <summary>The inputs so far as a driver script.</summary>
     public string ScriptSoFar() => string.Join('\n', _lines) + "\n";
+}
+
+/// <summary>
+/// A game on a data folder of its own, started where a monkey's script says ("# start: title",
+/// "# start: chapter ID": the chapter select's start on slot 0), for monkey runs and their replays.
+/// </summary>
+public sealed class MonkeyGame : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("yumoria-monkey-").FullName;
+
+    public MonkeyGame(string? contentDir, string start)
+    {
+        Log = new WatchedLog(Memory);
+        Game = new GameRunner(AppPaths.FromEnvironment(_data, contentDir), new GameSettings(), Log, new Engine.Audio.SilentAudioBackend());
+        Start = start;
+        if (start == "title")
+        {
+            Game.Start("TitleScreen");
+            return;
+        }
+        var id = start.StartsWith("chapter ", StringComparison.Ordinal) ? start["chapter ".Length..] : throw new ArgumentException($"no start \"{start}\"");
+        var chapter = ChapterStart.All.FirstOrDefault(c => c.Id == id) ?? throw new ArgumentException($"no chapter \"{id}\"");
+        Fm.fileNum = 0;
+        Gm.makeJson();
+        Gm.setChapterFile(chapter, 0);
+        Game.Start(StartScreens.Prepare(Game, new CommandLine { Start = "MainGame", Slot = 0 }));
+    }
+
+    public MemoryLog Memory { get; } = new();
+    public WatchedLog Log { get; }
+    public GameRunner Game { get; }
+    public string Start { get; }
+    public string Header => "# start: " + Start;
+
+    /// <summary>The start a script names in its first "# start:" line (title when none).</summary>
+    public static string StartOf(string script) =>
+        script.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("# start: ", StringComparison.Ordinal))?["# start: ".Length..] ?? "title";
+
+    /// <summary>Plays TAPS random taps from here.</summary>
+    public MonkeyReport Monkey(int seed, int taps)
+    {
+        var monkey = new Monkey(Game, Log, seed, Header);
+        foreach (var _ in monkey.Run(taps)) Game.Frame(GameClock.FixedStep);
+        return monkey.Report;
+    }
+
+    /// <summary>Plays a driver script from here; returns the driver's last line ("ok: N commands" or the failing line).</summary>
+    public string Script(string script)
+    {
+        var output = new StringWriter();
+        var driver = new ScriptDriver(Game, new GameInspector(Game), output, null);
+        foreach (var _ in driver.Run(ScriptParser.Parse(script))) Game.Frame(GameClock.FixedStep);
+        return output.ToString().Trim().Split('\n')[^1].Trim();
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }

@@ -20,28 +20,8 @@ public sealed class MonkeyTests
 
     private static MonkeyReport Play(int seed, int? chapter)
     {
-        var data = Directory.CreateTempSubdirectory("yumoria-monkey-").FullName;
-        try
-        {
-            var log = new WatchedLog(new MemoryLog());
-            var game = new GameRunner(AppPaths.FromEnvironment(data, RepoPaths.Content), new GameSettings(), log, new SilentAudioBackend());
-            if (chapter is { } c)
-            {
-                // The chapter select's own preparation of a slot, then play on it.
-                Fm.fileNum = 0;
-                Gm.makeJson();
-                Gm.setChapterFile(ChapterStart.All[c], 0);
-                game.Start(StartScreens.Prepare(game, new CommandLine { Start = "MainGame", Slot = 0 }));
-            }
-            else game.Start("TitleScreen");
-            var monkey = new Yumoria.Host.Driver.Monkey(game, log, seed);
-            foreach (var _ in monkey.Run(Taps)) game.Frame(GameClock.FixedStep);
-            return monkey.Report;
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+        using var game = new MonkeyGame(RepoPaths.Content, chapter is { } c ? "chapter " + ChapterStart.All[c].Id : "title");
+        return game.Monkey(seed, Taps);
     }
 
     private static void NoFault(MonkeyReport r)
