@@ -276,7 +276,7 @@ public sealed class Monkey
 
 /// <summary>
 /// A game on a data folder of its own, started where a monkey's script says ("# start: title",
-/// "# start: chapter ID": the chapter select's start on slot 0), for monkey runs and their replays.
+/// "# start: chapter ID [FLAG=VALUE …]": the chapter select's start on slot 0, with flags a prepared save holds), for monkey runs and their replays.
 /// </summary>
 public sealed class MonkeyGame : IDisposable
 {
@@ -292,11 +292,21 @@ public sealed class MonkeyGame : IDisposable
             Game.Start("TitleScreen");
             return;
         }
-        var id = start.StartsWith("chapter ", StringComparison.Ordinal) ? start["chapter ".Length..] : throw new ArgumentException($"no start \"{start}\"");
-        var chapter = ChapterStart.All.FirstOrDefault(c => c.Id == id) ?? throw new ArgumentException($"no chapter \"{id}\"");
+        // "chapter ID [FLAG=VALUE …]": a chapter start, with flags a prepared save holds beyond it.
+        var words = start.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length < 2 || words[0] != "chapter") throw new ArgumentException($"no start \"{start}\"");
+        var chapter = ChapterStart.All.FirstOrDefault(c => c.Id == words[1]) ?? throw new ArgumentException($"no chapter \"{words[1]}\"");
         Fm.fileNum = 0;
         Gm.makeJson();
         Gm.setChapterFile(chapter, 0);
+        foreach (var w in words.Skip(2))
+        {
+            var kv = w.Split('=');
+            if (kv.Length != 2 || !SaveData.FlagFieldNames.Contains(kv[0]) || !int.TryParse(kv[1], CultureInfo.InvariantCulture, out var value))
+                throw new ArgumentException($"no flag setting \"{w}\"");
+            Gm.files[0].SetFlag(kv[0], value);
+        }
+        if (words.Length > 2) Gm.writeSaveFile(0);
         Game.Start(StartScreens.Prepare(Game, new CommandLine { Start = "MainGame", Slot = 0 }));
     }
 
