@@ -85,6 +85,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _buttons = SdlButtonEvents.Start(out var noHook);
         if (noHook is not null) _log.Info(noHook);
         if (_settings.Fullscreen && _script is null) ToggleFullscreen();
+        // A script plays in a window; the settings then say what the window is.
+        else _settings.Fullscreen = false;
     }
 
     protected override void LoadContent()
@@ -95,6 +97,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _audio = DesktopAudio.Create(DesktopAudio.OptionsFor(_paths, _settings), _log);
         // The browser, the clipboard and the store page: what links, shares and reviews reach on a desktop.
         var services = DesktopPlatform.Register(new Services(), _settings, _log);
+        // The settings panel's changes are written at once (not while a script plays: its run is
+        // not the player's) and applied here: volumes, muting in the background, fullscreen.
+        var prefs = new SettingsPreferences(_settings, _script is null ? _paths.SettingsFile : null, _log);
+        prefs.Changed += ApplyPreferences;
+        services.Set<Yumoria.Game.Platform.IPlayerPreferences>(prefs);
         try
         {
             _game = new GameRunner(_paths, _settings, _log, _audio, services, _cl.ExtraScenes);
@@ -113,6 +120,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _driver = new ScriptDriver(_game, new GameInspector(_game), Console.Out, path => _pendingScreenshot = path);
             _driverSteps = _driver.Run(_script).GetEnumerator();
         }
+    }
+
+    private void ApplyPreferences()
+    {
+        _audio.Apply(_settings.MusicVolume, _settings.EffectsVolume, _settings.MuteInBackground);
+        if (_settings.Fullscreen != _fullscreen) ToggleFullscreen();
     }
 
     private CanvasView CurrentView() => new(Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth), Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight));
@@ -195,6 +208,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _graphics.IsFullScreen = false;
         _graphics.ApplyChanges();
         if (!_fullscreen && _windowedPosition is { } back) Window.Position = back;
+        _settings.Fullscreen = _fullscreen;
         _log.Info($"fullscreen {(_fullscreen ? "on" : "off")}: {_graphics.PreferredBackBufferWidth}×{_graphics.PreferredBackBufferHeight}");
         if (_game is not null) Rescale();
     }

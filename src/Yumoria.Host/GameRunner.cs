@@ -40,9 +40,14 @@ public sealed class GameRunner
         // The advert network is the host's (the desktop draws house adverts); switched off, hints are free.
         if (Services.TryGet<Yumoria.Game.Ads.AdSettings>() is null)
             Services.Set(new Yumoria.Game.Ads.AdSettings(settings.InterstitialAdUnitId, settings.RewardedAdUnitId, settings.SecondNetworkGameId));
+        var houseAdverts = Services.TryGet<Yumoria.Game.Ads.IAdNetwork>() ?? Yumoria.Game.Ads.NoAdNetwork.Instance;
         if (settings.Adverts == GameSettings.NoAdverts) Services.Set<Yumoria.Game.Ads.IAdNetwork>(new Yumoria.Game.Ads.AdvertsOff());
         if (Services.TryGet<Yumoria.Game.Platform.IPlayerPreferences>() is null)
             Services.Set<Yumoria.Game.Platform.IPlayerPreferences>(new SettingsPreferences(settings));
+        // Adverts switched in the settings: the next screen to start asks for the network again.
+        if (Services.TryGet<Yumoria.Game.Platform.IPlayerPreferences>() is SettingsPreferences prefs)
+            prefs.Changed += () => Services.Set<Yumoria.Game.Ads.IAdNetwork>(
+                settings.Adverts == GameSettings.NoAdverts ? new Yumoria.Game.Ads.AdvertsOff() : houseAdverts);
         Director = new SceneDirector(Catalog, Audio, Resources, Clock, log, Services, GameScreens.CreateComponent);
         ConfigureGame(paths, settings, log);
     }

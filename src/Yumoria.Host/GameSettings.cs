@@ -52,6 +52,9 @@ public sealed class GameSettings
     public float EffectsVolume { get; set; } = 1f;
     public bool MuteInBackground { get; set; } = true;
 
+    /// <summary>The talk window's reveal, characters per second; 0 shows each line whole.</summary>
+    public int TextSpeed { get; set; } = Yumoria.Game.Platform.TextSpeeds.Default;
+
     /// <summary>The small map in the play screen's corner unfolded (false: folded, the default).</summary>
     public bool SmallMapOpen { get; set; }
 
@@ -172,6 +175,7 @@ public sealed class GameSettings
     {
         MusicVolume = Math.Clamp(MusicVolume, 0f, 1f);
         EffectsVolume = Math.Clamp(EffectsVolume, 0f, 1f);
+        TextSpeed = Math.Clamp(TextSpeed, Yumoria.Game.Platform.TextSpeeds.Instant, 10_000);
         if (DeveloperSequence is not { Length: 10 }) DeveloperSequence = new GameSettings().DeveloperSequence;
         if (AdSwitchSequence is not { Length: 10 }) AdSwitchSequence = new GameSettings().AdSwitchSequence;
         Subtitle ??= ""; ShareUrl ??= ""; ComposeHost ??= ""; MakerGamesUrl ??= ""; MakerSocialUrl ??= "";

@@ -58,6 +58,15 @@ public static class DesktopAudio
         if (backend is MonoGameAudioBackend b) b.SetWindowActive(active);
     }
 
+    /// <summary>The player's volumes and background muting, applied at once; the silent backend has none.</summary>
+    public static void Apply(this IAudioBackend backend, float music, float effects, bool muteInBackground)
+    {
+        if (backend is not MonoGameAudioBackend b) return;
+        b.MusicVolume = music;
+        b.EffectsVolume = effects;
+        b.MuteInBackground = muteInBackground;
+    }
+
     /// <summary>Opens MonoGame's OpenAL output by making one tiny sound, or says why it cannot.</summary>
     private static MonoGameVoices? OpenDevice(out string problem)
     {

@@ -16,7 +16,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     private readonly IPcmSource _sounds;
     private readonly IVoiceFactory _voices;
     private readonly IDisposable? _owned;
-    private readonly bool _muteInBackground;
+    private bool _muteInBackground;
     private readonly Dictionary<string, Channel> _channels = new(StringComparer.Ordinal);
     private float _global = 1f;
     private float _music;
@@ -62,6 +62,13 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         get => _effects;
         set { _effects = Math.Clamp(value, 0f, 1f); ApplyVolumes(); }
+    }
+
+    /// <summary>Whether sound stops while the window is in the background (changed from the settings, where the window has the focus).</summary>
+    public bool MuteInBackground
+    {
+        get => _muteInBackground;
+        set { _muteInBackground = value; ApplyVolumes(); }
     }
 
     private bool Audible => _windowActive || !_muteInBackground;

@@ -95,9 +95,17 @@ public sealed class SceneDirector
         return s;
     }
 
+    /// <summary>The folder, beside the screens', of scene files every screen loads.</summary>
+    public const string SharedFolder = "Shared";
+
     private NodeTree LoadTree(string folder, string name)
     {
-        var files = Directory.GetFiles(folder, "*.svg").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToList();
+        // Panels every screen carries (the settings) live once in the Shared folder beside the
+        // screens' own; its files are placed among the screen's by name.
+        var shared = Path.Combine(Path.GetDirectoryName(folder) ?? folder, SharedFolder);
+        var files = Directory.GetFiles(folder, "*.svg")
+            .Concat(Directory.Exists(shared) && !string.Equals(Path.GetFullPath(shared), Path.GetFullPath(folder), StringComparison.Ordinal) ? Directory.GetFiles(shared, "*.svg") : [])
+            .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToList();
         if (files.Count == 0) throw new SceneLoadException(folder, "screen", 0, "the screen's folder holds no SVG files");
         var loader = new SvgSceneLoader(Resources.LoadPicture);
         var root = new Node(name);

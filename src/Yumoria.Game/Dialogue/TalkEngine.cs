@@ -2,6 +2,7 @@ using System.Collections;
 using Yumoria.Engine.Text;
 using Yumoria.Engine.Timing;
 using Yumoria.Game.Dialogue;
+using Yumoria.Game.Platform;
 using Yumoria.Game.Rooms;
 using Yumoria.Game.State;
 
@@ -10,7 +11,7 @@ namespace Yumoria.Game.Play;
 /// <summary>The talk window: one-line remarks, conversations row by row, still pictures, the blinking next arrow.</summary>
 public sealed partial class GamePlayUI
 {
-    public const float RevealCharactersPerSecond = 110f;
+    public const float RevealCharactersPerSecond = TextSpeeds.Default;
 
     /// <summary>The running script (a shared constant table, never modified).</summary>
     public string[][] currentTalkArr = { new[] { "", "99", "", "" }, new[] { "", "99", "", "" }, new[] { "", "99", "", "" }, new[] { "", "99", "", "" } };
@@ -31,7 +32,13 @@ public sealed partial class GamePlayUI
         if (N("msgName") is { } name) (name.Text ??= new TextBlock()).Markup = speaker;
         // Narration and sounds have no speaker: no empty plate over them.
         Show("msgNamePlate", speaker.Length > 0);
-        if (N("msgText") is { } label) label.GetOrAddComponent<Typewriter>().Show(text, RevealCharactersPerSecond);
+        if (N("msgText") is { } label)
+        {
+            var speed = TextSpeed;
+            var typewriter = label.GetOrAddComponent<Typewriter>();
+            typewriter.Show(text, speed > TextSpeeds.Instant ? speed : RevealCharactersPerSecond);
+            if (speed <= TextSpeeds.Instant) typewriter.Finish();
+        }
         if (N("msgFace01") is not { } faceNode) return;
         if (face > Faces.LastPortrait)
         {

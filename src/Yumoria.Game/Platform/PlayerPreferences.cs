@@ -1,17 +1,56 @@
 namespace Yumoria.Game.Platform;
 
 /// <summary>
-/// What the player chose about the screen that is kept between runs (never in a save slot: it is
-/// the installation's, not the story's). The host keeps it in its settings file.
+/// What the player chose about the program around the story, kept between runs (never in a save
+/// slot: it is the installation's, not the story's). The host keeps it in its settings file, writes
+/// it at once and applies what the system must carry out (volumes, the window).
 /// </summary>
 public interface IPlayerPreferences
 {
     /// <summary>Whether the small map in the corner is unfolded; folded by default, so it hides nothing.</summary>
     bool SmallMapOpen { get; set; }
+
+    /// <summary>Music and effect volumes, 0 to 1, on top of the game's own.</summary>
+    float MusicVolume { get; set; }
+    float EffectsVolume { get; set; }
+
+    /// <summary>How fast the talk window reveals its text, in characters per second; <see cref="TextSpeeds.Instant"/> shows it whole.</summary>
+    int TextSpeed { get; set; }
+
+    bool Fullscreen { get; set; }
+    bool MuteInBackground { get; set; }
+
+    /// <summary>The studio's own adverts shown (true) or none (false: hints are free).</summary>
+    bool AdvertsOn { get; set; }
+}
+
+/// <summary>The text speeds the settings offer, slowest first; the last shows a line whole.</summary>
+public static class TextSpeeds
+{
+    public const int Default = 110;
+    public const int Instant = 0;
+
+    public static readonly int[] Steps = { 30, 60, Default, 180, 300, Instant };
+
+    /// <summary>The step nearest a stored speed (an odd value from a hand-edited file lands on a step).</summary>
+    public static int IndexOf(int speed)
+    {
+        if (speed <= Instant) return Steps.Length - 1;
+        var best = 0;
+        for (var i = 0; i < Steps.Length - 1; i++)
+            if (Math.Abs(Steps[i] - speed) < Math.Abs(Steps[best] - speed)) best = i;
+        return best;
+    }
 }
 
 /// <summary>Preferences that live only as long as the process (tests, a host without settings).</summary>
 public sealed class MemoryPreferences : IPlayerPreferences
 {
     public bool SmallMapOpen { get; set; }
+    public float MusicVolume { get; set; } = 1f;
+    public float EffectsVolume { get; set; } = 1f;
+    public int TextSpeed { get; set; } = TextSpeeds.Default;
+    public bool Fullscreen { get; set; }
+    public bool MuteInBackground { get; set; } = true;
+    public bool AdvertsOn { get; set; } = true;
 }

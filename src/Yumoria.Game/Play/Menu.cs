@@ -33,6 +33,7 @@ public sealed partial class GamePlayUI
         {
             noTapTimer(0.5f);
             Show("menuPopClose", true);
+            Show("menuSettingsBtn", true);
             showUi(UiLayout.Overlay);
             ctrlMode = ControlMode.Menu;
             if (pop is not null)
@@ -53,6 +54,7 @@ public sealed partial class GamePlayUI
         // Every notice asks the menu to close; with the menu closed there is nothing to do.
         if (pop is not { Shown: true } || ctrlMode != ControlMode.Menu) return;
         Show("menuPopClose", false);
+        Show("menuSettingsBtn", false);
         changectrlMode(ControlMode.Explore);
         noTapTimer(0.5f);
         Fader(pop).Fade(1, 0, 0.2f, 0);

@@ -161,7 +161,7 @@ public sealed partial class TitleScreen
     {
         var letters = Kids("logoTxts");
         var start = N("startBtn");
-        var fading = new[] { N("copyright"), N("logoSubtitle"), N("updatesBtn") };
+        var fading = new[] { N("copyright"), N("logoSubtitle"), N("updatesBtn"), N("titleSettingsBtn") };
         if (show)
         {
             currentScreen = "title";

@@ -92,10 +92,16 @@ public sealed partial class TitleScreen : IScreenController
 
     public void OnTap(Node button, ButtonBinding binding)
     {
-        _taps ??= new TapHandlers(this);
+        _taps ??= new TapHandlers(this, [SettingsPanel]);
         if (!_taps.Invoke(binding.Handler, binding.Arg.Length > 0 ? binding.Arg : button.Name) && _warned.Add(binding.Handler))
             _ctx.Log.Warn($"{button.Name}: the title screen has no handler \"{binding.Handler}\" for \"{binding.Arg}\"");
     }
+
+    private View.SettingsPanel? _settingsPanel;
+    public View.SettingsPanel SettingsPanel => _settingsPanel ??= new View.SettingsPanel(_ctx);
+
+    /// <summary>The title's gear: the settings panel over the title; closing it gives the title its keys back.</summary>
+    public void openSettings() => SettingsPanel.Open(BindKeys);
 
     /// <summary>The keyboard taps what a player would: Enter starts and confirms, Esc goes back, arrows page.</summary>
     private void BindKeys()
@@ -103,7 +109,7 @@ public sealed partial class TitleScreen : IScreenController
         var input = _ctx.Input;
         input.BindKey(Key.Enter, "btn_yes", "btn_ok", "startBtn", "creditTitleBtn");
         input.BindKey(Key.Space, "btn_ok", "startBtn");
-        input.BindKey(Key.Escape, "galleryZoom", "btn_no", "btn_ok", "creditSkipBtn", "returnBtn");
+        input.BindKey(Key.Escape, "settingsCloseBtn", "galleryZoom", "btn_no", "btn_ok", "creditSkipBtn", "returnBtn");
         input.BindKey(Key.Left, "galleryZoomPrevBtn", "galleryPrevBtn", "creditPrevBtn");
         input.BindKey(Key.Right, "galleryZoomNextBtn", "galleryNextBtn", "creditNextBtn");
         input.BindKey(Key.Up, () => ScrollShownList(-1));

@@ -1,0 +1,19 @@
+using Yumoria.Game.Platform;
+using Yumoria.Game.View;
+
+namespace Yumoria.Game.Play;
+
+/// <summary>The settings panel over the menu, and the text speed the talk window takes from it.</summary>
+public sealed partial class GamePlayUI
+{
+    private SettingsPanel? _settingsPanel;
+
+    /// <summary>The panel; folding the small map in it folds the map on the screen at once.</summary>
+    public SettingsPanel SettingsPanel => _settingsPanel ??= new SettingsPanel(_ctx, open => SetSmallMapOpen(open, 0.2f));
+
+    /// <summary>The menu's gear: the panel opens over the menu, and closing it leaves the menu's keys.</summary>
+    public void openSettings() => SettingsPanel.Open(() => MenuKeys("menuPopClose"));
+
+    /// <summary>The talk window's reveal speed as the player set it (characters per second; instant: 0).</summary>
+    private int TextSpeed => _ctx.Services.TryGet<IPlayerPreferences>()?.TextSpeed ?? TextSpeeds.Default;
+}
