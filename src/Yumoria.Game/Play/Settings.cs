@@ -12,7 +12,7 @@ public sealed partial class GamePlayUI
     public SettingsPanel SettingsPanel => _settingsPanel ??= new SettingsPanel(_ctx, open => SetSmallMapOpen(open, 0.2f));
 
     /// <summary>The menu's gear: the panel opens over the menu, and closing it leaves the menu's keys.</summary>
-    public void openSettings() => SettingsPanel.Open(() => MenuKeys("menuPopClose"));
+    public void OpenSettings() => SettingsPanel.Open(() => MenuKeys("menuPopClose"));
 
     /// <summary>The talk window's reveal speed as the player set it (characters per second; instant: 0).</summary>
     private int TextSpeed => _ctx.Services.TryGet<IPlayerPreferences>()?.TextSpeed ?? TextSpeeds.Default;

@@ -101,7 +101,7 @@ public sealed partial class TitleScreen : IScreenController
     public View.SettingsPanel SettingsPanel => _settingsPanel ??= new View.SettingsPanel(_ctx);
 
     /// <summary>The title's gear: the settings panel over the title; closing it gives the title its keys back.</summary>
-    public void openSettings() => SettingsPanel.Open(BindKeys);
+    public void OpenSettings() => SettingsPanel.Open(BindKeys);
 
     /// <summary>The keyboard taps what a player would: Enter starts and confirms, Esc goes back, arrows page.</summary>
     private void BindKeys()

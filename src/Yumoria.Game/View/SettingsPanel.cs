@@ -39,7 +39,7 @@ public sealed class SettingsPanel(ScreenContext ctx, Action<bool>? smallMapChang
         Refresh();
     }
 
-    public void showSettings(bool open)
+    public void ShowSettings(bool open)
     {
         if (open) { Open(_closed); return; }
         if (ctx.Find("settingsPop") is not { Shown: true } pop) return;
@@ -48,31 +48,31 @@ public sealed class SettingsPanel(ScreenContext ctx, Action<bool>? smallMapChang
         _closed?.Invoke();
     }
 
-    public void settingsMusic(int step)
+    public void SettingsMusic(int step)
     {
         Prefs.MusicVolume = StepVolume(Prefs.MusicVolume, step);
         Changed();
     }
 
-    public void settingsEffects(int step)
+    public void SettingsEffects(int step)
     {
         Prefs.EffectsVolume = StepVolume(Prefs.EffectsVolume, step);
         Changed();
         ctx.Audio["se_tap"].Play(); // the new loudness, heard at once
     }
 
-    public void settingsTextSpeed(int step)
+    public void SettingsTextSpeed(int step)
     {
         var i = Math.Clamp(TextSpeeds.IndexOf(Prefs.TextSpeed) + Math.Sign(step), 0, TextSpeeds.Steps.Length - 1);
         Prefs.TextSpeed = TextSpeeds.Steps[i];
         Changed();
     }
 
-    public void settingsFullscreen() { Prefs.Fullscreen = !Prefs.Fullscreen; Changed(); }
-    public void settingsMuteInBackground() { Prefs.MuteInBackground = !Prefs.MuteInBackground; Changed(); }
-    public void settingsAdverts() { Prefs.AdvertsOn = !Prefs.AdvertsOn; Changed(); }
+    public void SettingsFullscreen() { Prefs.Fullscreen = !Prefs.Fullscreen; Changed(); }
+    public void SettingsMuteInBackground() { Prefs.MuteInBackground = !Prefs.MuteInBackground; Changed(); }
+    public void SettingsAdverts() { Prefs.AdvertsOn = !Prefs.AdvertsOn; Changed(); }
 
-    public void settingsSmallMap()
+    public void SettingsSmallMap()
     {
         Prefs.SmallMapOpen = !Prefs.SmallMapOpen;
         smallMapChanged?.Invoke(Prefs.SmallMapOpen);

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Yumoria.Engine.Nodes;
+using Yumoria.Engine.Scenes;
 using Yumoria.Engine.Svg;
 using Yumoria.Game;
 using Yumoria.Game.Play;
@@ -19,7 +20,9 @@ public class SceneDataContractTests
         var folder = Path.Combine(RepoPaths.Content, "scenes", screen);
         var loader = new SvgSceneLoader();
         var root = new Node(screen);
-        foreach (var f in Directory.GetFiles(folder, "*.svg").OrderBy(Path.GetFileName, StringComparer.Ordinal))
+        // As the director loads a screen: its own files and the shared ones, by name.
+        var shared = Path.Combine(RepoPaths.Content, "scenes", SceneDirector.SharedFolder);
+        foreach (var f in Directory.GetFiles(folder, "*.svg").Concat(Directory.GetFiles(shared, "*.svg")).OrderBy(Path.GetFileName, StringComparer.Ordinal))
             root.AddChild(loader.LoadFile(f, screen + "/" + Path.GetFileName(f)));
         return new NodeTree(root);
     }
