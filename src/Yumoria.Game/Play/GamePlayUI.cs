@@ -114,10 +114,13 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
 
     // ---- taps ------------------------------------------------------------------------------
 
+    /// <summary>Who besides the controller answers the screen's buttons: the puzzles and the settings panel.</summary>
+    public IEnumerable<object> TapOwners => [.. Puzzles.All, SettingsPanel];
+
     public void OnTap(Node button, ButtonBinding binding)
     {
         // Room objects are keyed by their node names, so a button without an argument passes its name.
-        _taps ??= new TapHandlers(this, [.. Puzzles.All, SettingsPanel]);
+        _taps ??= new TapHandlers(this, TapOwners);
         if (!_taps.Invoke(binding.Handler, binding.Arg.Length > 0 ? binding.Arg : button.Name) && _warnedMissing.Add(binding.Handler))
             _ctx.Log.Warn($"{button.Name}: the play screen has no handler \"{binding.Handler}\" for \"{binding.Arg}\"");
     }

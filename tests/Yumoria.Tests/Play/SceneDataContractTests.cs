@@ -70,7 +70,7 @@ public class SceneDataContractTests
     public void Every_button_of_the_play_screen_has_a_handler_that_takes_its_argument()
     {
         var ui = new GamePlayUI();
-        var handlers = new TapHandlers(ui, ui.Puzzles.All);
+        var handlers = new TapHandlers(ui, ui.TapOwners);
         Assert.All(AwaitedHandlers, h => Assert.False(handlers.Knows(h), $"{h} is answered now: take it off the awaited list"));
         var unanswered = MainGame.Value.Root.SelfAndDescendants()
             .Where(n => n.Button is not null && !handlers.Knows(n.Button.Handler) && !AwaitedHandlers.Contains(n.Button.Handler))
