@@ -321,11 +321,40 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         bool Pressed(Keys k) => keys.IsKeyDown(k) && !_keys.IsKeyDown(k);
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) ToggleFullscreen();
+        else if (Pressed(Keys.F12) && _pendingScreenshot is null) TakePlayerScreenshot();
         else if (_script is null)
             foreach (var (xna, key) in KeyMap.Pairs)
                 if (Pressed(xna)) _game.Director.Input.KeyPressed(key);
         _keys = keys;
+        if (_script is null) FollowPointerWithCursor(mouse.X, mouse.Y);
     }
+
+    private bool _handCursor;
+
+    /// <summary>The system's hand over something a tap would reach, the arrow everywhere else.</summary>
+    private void FollowPointerWithCursor(int x, int y)
+    {
+        var hand = _game.Director.Input.IsOverButton(_game.View.ToCanvas(new Vec2(x, y)));
+        if (hand == _handCursor) return;
+        _handCursor = hand;
+        Mouse.SetCursor(hand ? MouseCursor.Hand : MouseCursor.Arrow);
+    }
+
+    /// <summary>F12: this frame, as drawn, into the pictures folder; a short notice says so once it is saved.</summary>
+    private void TakePlayerScreenshot()
+    {
+        var folder = Screenshots.Folder(Environment.GetEnvironmentVariable);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warn($"screenshots cannot be saved in {folder}: {e.Message}");
+            return;
+        }
+        _pendingScreenshot = Screenshots.NextPath(folder, DateTime.Now);
+        _playerScreenshot = true;
+    }
+
+    private bool _playerScreenshot;
 
     protected override void Draw(GameTime gameTime)
     {
@@ -342,7 +371,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_pendingScreenshot is { } path && complete)
         {
             _pendingScreenshot = null;
-            SaveScreenshot(path);
+            var saved = SaveScreenshot(path);
+            if (_playerScreenshot && saved && _game?.Director.Current is { } shown) Yumoria.Game.Platform.ShareNotice.Show(shown.Context, Screenshots.SavedNotice);
+            _playerScreenshot = false;
         }
         else _measureThisFrame = _frameStart != 0 && _firstFrameReported;
         base.Draw(gameTime);
@@ -399,7 +430,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         return self.PeakWorkingSet64 / (1024 * 1024);
     }
 
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         var w = GraphicsDevice.PresentationParameters.BackBufferWidth;
         var h = GraphicsDevice.PresentationParameters.BackBufferHeight;
@@ -410,10 +441,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             PngWriter.Write(path, w, h, data);
             _log.Info($"screenshot saved to {path}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warn($"screenshot {path} cannot be saved: {e.Message}");
+            return false;
         }
     }
 

@@ -58,6 +58,9 @@ public sealed class InputDispatcher
         return null;
     }
 
+    /// <summary>Whether a tap at this point would reach a button (the pointer shows a hand there): the topmost catcher is a shown, interactable button.</summary>
+    public bool IsOverButton(Vec2 canvas) => HitTest(canvas) is { Button.Interactable: true };
+
     /// <summary>What a player could tap: a shown, interactable, not faded-out button, topmost at its centre.</summary>
     public bool IsTappable(Node node, out string reason)
     {

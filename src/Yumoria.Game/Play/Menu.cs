@@ -51,6 +51,7 @@ public sealed partial class GamePlayUI
             MenuKeys("menuPopClose");
             return;
         }
+        if (SettingsPanel.IsOpen) SettingsPanel.ShowSettings(false);
         // Every notice asks the menu to close; with the menu closed there is nothing to do.
         if (pop is not { Shown: true } || ctrlMode != ControlMode.Menu) return;
         Show("menuPopClose", false);

@@ -11,8 +11,15 @@ public sealed partial class GamePlayUI
     /// <summary>The panel; folding the small map in it folds the map on the screen at once.</summary>
     public SettingsPanel SettingsPanel => _settingsPanel ??= new SettingsPanel(_ctx, open => SetSmallMapOpen(open, 0.2f));
 
-    /// <summary>The menu's gear: the panel opens over the menu, and closing it leaves the menu's keys.</summary>
-    public void OpenSettings() => SettingsPanel.Open(() => MenuKeys("menuPopClose"));
+    /// <summary>
+    /// The menu's gear: the panel opens over the open menu, and closing it leaves the menu's keys.
+    /// It lives only while the menu does: whatever closes the menu closes it too.
+    /// </summary>
+    public void OpenSettings()
+    {
+        if (ctrlMode != ControlMode.Menu || N("menuPop") is not { Shown: true }) return;
+        SettingsPanel.Open(() => MenuKeys("menuPopClose"));
+    }
 
     /// <summary>The talk window's reveal speed as the player set it (characters per second; instant: 0).</summary>
     private int TextSpeed => _ctx.Services.TryGet<IPlayerPreferences>()?.TextSpeed ?? TextSpeeds.Default;

@@ -83,6 +83,10 @@ public class SettingsPanelTests : IDisposable
         _h.Must("expect hidden settingsPop\nexpect mode menu\nwait 0.6");
         Assert.True(_h.Game.Director.Input.KeyPressed(Key.Escape));
         _h.Must($"expect mode 3d\nexpect {(folded ? "visible" : "hidden")} mapHideBtn\nexpect {(folded ? "hidden" : "visible")} mapShowBtn");
+        // A notice closes the menu, and the panel with it: nothing is left open over the exploring screen.
+        _h.Must("tap menuBtn\ntap menuSettingsBtn\nexpect visible settingsPop");
+        _h.Play.alert(0, "お知らせ", false);
+        _h.Must("expect hidden settingsPop\nexpect mode alert\nexpect visible btn_ok");
     }
 
     public static TheoryData<int, float, int> Speeds => new()
@@ -107,5 +111,23 @@ public class SettingsPanelTests : IDisposable
         Assert.Equal(shown, text.VisibleCharacters);
         _h.Frames(1);
         Assert.Equal(-1, text.VisibleCharacters);
+    }
+
+    [Fact]
+    public void The_pointer_is_a_hand_only_over_a_button_a_tap_would_reach()
+    {
+        _h.Slot(0, TitleHarness.Record()).StartPlay(0);
+        _h.Must("expect mode 3d");
+        var input = _h.Game.Director.Input;
+        bool Over(string node) => input.IsOverButton(_h.Node(node).WorldBounds().Center);
+        Assert.True(Over("menuBtn"));
+        Assert.False(input.IsOverButton(new Yumoria.Engine.Geometry.Vec2(320, 1080))); // the talk window with no line to go on: it only blocks
+        _h.Must("tap menuBtn\nwait 0.6");
+        Assert.True(Over("menuSettingsBtn"));
+        // Under the open menu the bar's buttons are covered: the arrow, not the hand.
+        Assert.False(Over("eventBtn"));
+        _h.Must("tap menuSettingsBtn");
+        Assert.True(Over("settingsCloseBtn"));
+        Assert.False(Over("menuReportBtn")); // covered by the panel's sample line
     }
 }
