@@ -87,4 +87,18 @@ public class TalkTextTests
     {
         Assert.Equal("", TalkTextRules.ProblemsOf(GameTexts.All().Select(t => (t.Where, t.Text))));
     }
+
+    /// <summary>The style note of docs/story.md: speech ends without 。, and the window has no standalone dakuten to draw.</summary>
+    [Fact]
+    public void Speech_ends_without_a_full_stop_and_no_line_has_a_standalone_dakuten()
+    {
+        var texts = GameTexts.All().ToList();
+        var speech = texts.Where(t => t.Where.Contains(" row ", StringComparison.Ordinal) || (t.Speaker.Length > 0 && t.Speaker != "レナ" && !t.Where.StartsWith("item", StringComparison.Ordinal)));
+        var problems = speech
+            .Where(t => Regex.Replace(t.Text, "<[^<>]*>", "").EndsWith('。'))
+            .Select(t => $"{t.Where} ends with 。: {t.Text}")
+            .Concat(texts.Where(t => t.Text.Contains('\u309B') || t.Text.Contains('\u3099')).Select(t => $"{t.Where} has a standalone dakuten: {t.Text}"))
+            .ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }

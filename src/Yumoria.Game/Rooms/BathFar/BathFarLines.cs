@@ -26,15 +26,15 @@ public static class BathFarLines
         // The window side.
         ["bath_choboSide_fountain"] = Rena("噴水に登るなら、\n左のほうから回りこんだほうが\nよさそう。"),
         ["bath_choboSide_item"] = Rena("噴水のこっち側に、\n何か落ちてた。"),
-        ["bath_choboSide_girl1"] = Woman($"このホテルの{Hl}エレベーター{W}って、\n階ごとにドアの見た目が\nぜんぜんちがうのよ。よくある話ね。"),
-        ["bath_choboSide_girl3"] = Woman("大きな窓のあるお風呂って、\nやっぱりいいわよね。"),
+        ["bath_choboSide_girl1"] = Woman($"このホテルの{Hl}エレベーター{W}って、\n階ごとにドアの見た目が\nぜんぜんちがうのよ。よくある話ね"),
+        ["bath_choboSide_girl3"] = Woman("大きな窓のあるお風呂って、\nやっぱりいいわよね"),
         ["bath_choboSide_girl4"] = Girls("見て見て〜、窓の外に\nめっちゃきれいな青い光〜！"),
         ["bath_around_buckle"] = Rena($"これ、何の{Hl}金具{W}だろう？"),
 
         // The rest area around the view bath.
-        ["bath_around_man2"] = Woman("ここ、ひと休みするのに\nちょうどいいのよ。"),
-        ["bath_around_man3"] = Woman("ユモリアに新しいからくりが\nできるなんて、ずいぶん\n久しぶりのことなのよ。"),
-        ["bath_around_man4"] = Woman("前に来たときも、その前のときも、\nからくりだらけで大さわぎだったわ。\nここはずっとそういう宿なのよ。"),
+        ["bath_around_man2"] = Woman("ここ、ひと休みするのに\nちょうどいいのよ"),
+        ["bath_around_man3"] = Woman("ユモリアに新しいからくりが\nできるなんて、ずいぶん\n久しぶりのことなのよ"),
+        ["bath_around_man4"] = Woman("前に来たときも、その前のときも、\nからくりだらけで大さわぎだったわ。\nここはずっとそういう宿なのよ"),
 
         // The waterfall bath: the locker, the mailbox, the underfloor gap.
         ["bath_utase_water"] = Rena("打たせ湯だね。\n高いところから落ちてくるお湯って、\n気持ちいいんだよね。"),

@@ -76,10 +76,10 @@ public static class BathFrontLines
         ["bath_jacuzzi_water.dirty"] = Rena("ジャグジーなら汚れも落ちそう。\nでも、お湯が汚れちゃうよね。"),
         ["bath_jacuzzi_water"] = Rena("ジャグジーだ。\n背中がむずむずするやつ。"),
         ["bath_jacuzzi_red"] = Guest(Red, $"くうぅっ…！ すさまじい水圧を\n感じるぜ！ やはり水圧は\n{Hl}最強{W}に限る！"),
-        ["bath_jacuzzi_blue"] = Guest(Blue, $"ふっ…なかなかの水圧だ。\n最強のひとつ下、{Hl}強{W}。\nオレにはこれがちょうどいい。"),
+        ["bath_jacuzzi_blue"] = Guest(Blue, $"ふっ…なかなかの水圧だ。\n最強のひとつ下、{Hl}強{W}。\nオレにはこれがちょうどいい"),
         ["bath_jacuzzi_yellow"] = Guest(Yellow, $"うーん、ちょっと水圧が\n足りないかなー。でもこの{Hl}弱{W}が、\nいちばん好きなの！"),
-        ["bath_jacuzzi_green"] = Guest(Green, $"分析の結果、ここの水圧は\n中程度…目盛りで言えば{Hl}中{W}。\nこれが最適である。"),
-        ["bath_jacuzzi_pink"] = Guest(Pink, $"わたしのところ、弱すぎて\nなんにも出てないの…。でも、\nこの{Hl}最弱{W}がいちばん好き。"),
+        ["bath_jacuzzi_green"] = Guest(Green, $"分析の結果、ここの水圧は\n中程度…目盛りで言えば{Hl}中{W}。\nこれが最適である"),
+        ["bath_jacuzzi_pink"] = Guest(Pink, $"わたしのところ、弱すぎて\nなんにも出てないの…。でも、\nこの{Hl}最弱{W}がいちばん好き"),
         ["bath_jacuzzi_uranaishi.basin"] = Guest(FortuneTeller, "センメンキヲ　テニ　トリナサイ……\nサスレバ　ミチハ　ヒラカレン……"),
         ["bath_jacuzzi_uranaishi"] = Guest(FortuneTeller, $"この順に、ただ歩いてめぐるのじゃ…\n{Hl}ボディシャワー→洗い場→ボディシャワー→洗い場{W}\n{Hl}→かけ湯をのぞき→ジャグジー→洗い場{W}。ハーッ！"),
     };

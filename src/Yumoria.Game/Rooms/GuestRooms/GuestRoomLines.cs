@@ -47,7 +47,7 @@ public static class GuestRoomLines
         ["f8_mouse.gift"] = Rena($"{Hl}キラキラしたもの{W}に\n変わってる…！"),
         ["f8_mouse.hole"] = Rena($"壁に小さな{Hl}穴{W}があいてる。"),
         ["pop_mouse_hole.meat"] = Rena($"{Hl}マンガ肉のおもちゃ{W}を\n置いてみた。"),
-        ["pop_mouse_hole.meatRefused"] = Rena("マンガ肉のおもちゃは、\nこの前つき返されちゃったんだよね…"),
+        ["pop_mouse_hole.meatRefused"] = Rena("マンガ肉のおもちゃは、\nこの前つき返されちゃったんだよね…。"),
         ["pop_mouse_hole.cheese"] = Rena($"{Hl}チーズ{W}を置いてみた。"),
         ["pop_mouse_hole.maybe"] = Rena($"ネズミでもいるのかな…？\n{Aside}（ホテルなのに…）{W}"),
         ["pop_mouse_hole.never"] = Rena("結局、ネズミは一度も\n姿を見せなかったな。"),

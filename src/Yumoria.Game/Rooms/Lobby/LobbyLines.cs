@@ -89,11 +89,11 @@ public static class LobbyLines
         // The lift landing.
         ["f1_corner_lift.stopped"] = Rena($"水の上にレールが敷いてある。\n{Hl}リフト{W}で渡るのかな？"),
         ["f1_corner_lift.ride"] = Rena("リフトに乗ってみよう！\nしゅっぱーつ！"),
-        ["pop_lift_piano"] = Rena($"これで{Hl}向こう岸{W}まで\n渡れそうだけど…\n動かないね"),
+        ["pop_lift_piano"] = Rena($"これで{Hl}向こう岸{W}まで\n渡れそうだけど…\n動かないね。"),
         ["f1_corner_family.board"] = Guest(Brother, "ほら、地下の掲示板、\nやっぱり外れたでしょ！"),
 
         // The family, in turn: the order of their day is the order of the basement posters.
-        ["f1_corner_family.0"] = Rena($"家族で話しこんでるみたい。\nもう少し{Hl}聞いていよう{W}かな"),
+        ["f1_corner_family.0"] = Rena($"家族で話しこんでるみたい。\nもう少し{Hl}聞いていよう{W}かな。"),
         ["f1_corner_family.1"] = Guest(Brother, $"ほんとだって！ 地下の{Hl}ポスター{W}を\nさわったら、掲示板が外れたんだよ！"),
         ["f1_corner_family.2"] = Guest(Sister, $"うそばっかり。それより明日は、\nまず{Hl}遊園地{W}でしょ！"),
         ["f1_corner_family.3"] = Guest(Father, $"そのあとは{Hl}スポーツクラブ{W}で\n汗を流して、{Hl}マッサージ{W}だな"),
@@ -102,20 +102,20 @@ public static class LobbyLines
         ["f1_corner_family.6"] = Guest(Brother, "でも、ほんとに掲示板\n外れたんだってばー"),
 
         // The piano island.
-        ["f1_piano_piano.noScore"] = Rena($"{Hl}ピアノ{W}だ。\n私、ドがどの鍵盤かも\nわからないや"),
+        ["f1_piano_piano.noScore"] = Rena($"{Hl}ピアノ{W}だ。\n私、ドがどの鍵盤かも\nわからないや。"),
         ["f1_piano_piano.chordHint"] = Ayuri($"コードの最初の文字って、\n{Hl}AからG{W}しかないはずなんだけど…\nこの楽譜、ヘンじゃん？"),
         ["f1_piano_piano.solved"] = Ayuri("なぞ解き、バッチリだったじゃん！\nでも歌詞は、正直かなり\nイタかったし"),
-        ["f1_piano_piano.needPlayer"] = Rena($"楽譜はあるけど、私には弾けない。\n{Hl}ピアノが弾ける人{W}がいればなぁ"),
-        ["f1_piano_music.read"] = Rena($"この張り紙はもう読んだよ。\n{Hl}ユモリアの音楽{W}が、ぜんぶ\n聴けるようになったんだよね"),
+        ["f1_piano_piano.needPlayer"] = Rena($"楽譜はあるけど、私には弾けない。\n{Hl}ピアノが弾ける人{W}がいればなぁ。"),
+        ["f1_piano_music.read"] = Rena($"この張り紙はもう読んだよ。\n{Hl}ユモリアの音楽{W}が、ぜんぶ\n聴けるようになったんだよね。"),
         ["f1_piano_man1.joke"] = Guest("風呂上がりの人", $"とけとけ液はあげちゃったし、\n次の旅には{Hl}カチコチ液{W}でも\n持ってくるかなぁ"),
-        ["pop_pianoPond_pond.stone"] = Rena($"{Hl}飛び石{W}を浮かべた！\nこれで向こうに渡れそう"),
-        ["pop_pianoPond_pond.tunnel"] = Rena($"向こうに{Hl}トンネル{W}が見える。\nどうやって行こう…"),
+        ["pop_pianoPond_pond.stone"] = Rena($"{Hl}飛び石{W}を浮かべた！\nこれで向こうに渡れそう。"),
+        ["pop_pianoPond_pond.tunnel"] = Rena($"向こうに{Hl}トンネル{W}が見える。\nどうやって行こう…。"),
 
         // The tunnel and the annex.
-        ["f1_tohanare_hanare"] = Rena("この先で、道が\n左に曲がってるみたい"),
+        ["f1_tohanare_hanare"] = Rena("この先で、道が\n左に曲がってるみたい。"),
         ["f1_tohanare_item"] = Rena($"壁に{Hl}本{W}がかけてある。\n…「黒歴史」？"),
-        ["f1_hanare_item.stuck"] = Rena($"何かがはさまってる…\n{Hl}私の力じゃ抜けない{W}なぁ"),
-        ["f1_hanare_item.pulled"] = Rena("岩から剣を抜く\n伝説みたいだったなぁ"),
+        ["f1_hanare_item.stuck"] = Rena($"何かがはさまってる…\n{Hl}私の力じゃ抜けない{W}なぁ。"),
+        ["f1_hanare_item.pulled"] = Rena("岩から剣を抜く\n伝説みたいだったなぁ。"),
 
         // The front desk's menu.
         ["desk.gift1.more"] = Desk("あと{0}件お手伝いいただけましたら、\n記念品を差し上げます！"),
