@@ -17,7 +17,9 @@ if (cl.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
-if (cl.Headless && cl.ExportAudioDir is null) return HeadlessHost.Run(cl, Console.Out);
+// Headless play gets the same adverts as the window (drawn through the scene, so the driver sees them).
+if (cl.Headless && cl.ExportAudioDir is null)
+    return HeadlessHost.Run(cl, Console.Out, (s, l) => DesktopPlatform.Adverts(new Yumoria.Engine.Scenes.Services(), s, l));
 
 var paths = AppPaths.FromEnvironment(cl.DataDir, cl.ContentDir);
 using var log = new FileLog(paths.LogFile);

@@ -11,7 +11,8 @@ namespace Yumoria.Host;
 /// </summary>
 public static class HeadlessHost
 {
-    public static int Run(CommandLine cl, TextWriter output)
+    /// <summary>Plays the script; the program may bring platform services (its adverts) made from the settings.</summary>
+    public static int Run(CommandLine cl, TextWriter output, Func<GameSettings, Engine.Logging.ILog, Engine.Scenes.Services>? platform = null)
     {
         var tempData = cl.DataDir is null ? Directory.CreateTempSubdirectory("yumoria3-").FullName : null;
         var paths = AppPaths.FromEnvironment(cl.DataDir ?? tempData, cl.ContentDir);
@@ -35,7 +36,7 @@ public static class HeadlessHost
         }
         try
         {
-            var game = new GameRunner(paths, settings, log, new SilentAudioBackend(), extraScenes: cl.ExtraScenes);
+            var game = new GameRunner(paths, settings, log, new SilentAudioBackend(), platform?.Invoke(settings, log), cl.ExtraScenes);
             var start = StartScreens.Prepare(game, cl);
             game.Start(start);
             StartScreens.Preview(game, cl);

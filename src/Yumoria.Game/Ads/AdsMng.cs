@@ -182,9 +182,10 @@ public sealed class AdsMng : IAdResults
 
     public void HandleRewardedAdClosed()
     {
-        if (reward_flg) Reward_Exe();
-        // Closed before the reward: no hint, and the player is told why.
-        else numFlag = Cancelled;
+        // Closed before its reward: no hint, and the player is told why. (The reward flag alone
+        // cannot say so: the play screen clears it as soon as it has revealed the hint.)
+        if (Volatile.Read(ref _rewardDelivered) == 0) numFlag = Cancelled;
+        else if (reward_flg) Reward_Exe();
     }
 
     public void HandleUserEarnedReward() => Reward_Exe();
@@ -205,6 +206,7 @@ public sealed class AdsMng : IAdResults
     /// <summary>Every frame, before the play screen reads <see cref="numFlag"/>: what the handlers asked for.</summary>
     public void Update()
     {
+        _network.Update();
         if (Interlocked.Exchange(ref _interstitialClosed, 0) == 1) RequestInterstitial();
         if (Interlocked.Exchange(ref _interstitialFailed, 0) == 1 && !_sequences.IsRunning(ConnectivitySequence))
             _sequences.Start(ConnectivitySequence, WaitForNetwork());

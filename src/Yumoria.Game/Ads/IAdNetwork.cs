@@ -29,6 +29,9 @@ public interface IAdNetwork
 
     /// <summary>The close button of an advert drawn on the game's own screen.</summary>
     void CloseTapped() { }
+
+    /// <summary>Once a frame, on the game's thread, before the manager acts on the events.</summary>
+    void Update() { }
 }
 
 public interface IInterstitialAd

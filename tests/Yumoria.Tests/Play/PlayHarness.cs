@@ -17,15 +17,17 @@ public sealed class PlayHarness : IDisposable
 {
     private readonly StringWriter _out = new();
 
-    public PlayHarness()
+    /// <summary>The game with the default settings, or the ones given, and the host's services (an advert network…).</summary>
+    public PlayHarness(GameSettings? settings = null, Yumoria.Engine.Scenes.Services? services = null)
     {
         DataDir = Directory.CreateTempSubdirectory("yumoria-play-").FullName;
         Paths = AppPaths.FromEnvironment(DataDir, RepoPaths.Content);
         // The play tests were written with the small map unfolded, as a player who keeps it open.
-        Game = new GameRunner(Paths, Settings, Log, new SilentAudioBackend());
+        Settings = settings ?? new GameSettings { SmallMapOpen = true };
+        Game = new GameRunner(Paths, Settings, Log, new SilentAudioBackend(), services);
     }
 
-    public GameSettings Settings { get; } = new() { SmallMapOpen = true };
+    public GameSettings Settings { get; }
 
     public string DataDir { get; }
     public AppPaths Paths { get; }
