@@ -89,7 +89,7 @@ public class HouseAdvertTests : IDisposable
     }
 
     [Fact]
-    public async Task In_a_window_the_house_video_plays_through_the_driver_and_the_hint_follows()
+    public void In_a_window_the_house_video_plays_through_the_driver_and_the_hint_follows()
     {
         Assert.True(Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 }, "no DISPLAY: run the tests through ./test.sh (it starts xvfb)");
         var dir = Directory.CreateTempSubdirectory("yumoria-house-").FullName;
@@ -101,19 +101,8 @@ public class HouseAdvertTests : IDisposable
             var png = Path.Combine(dir, "video.png");
             var script = Path.Combine(dir, "script.txt");
             File.WriteAllText(script, $"tap mainHintBtn\nyes\nexpect visible houseAdRewarded\nwait 2\nscreenshot {png}\nwait 3.2\nexpect hidden houseAd\nexpect alert 洗面器\nok\n");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { RepoPaths.GameDll, "--start", "MainGame", "--data", data, "--size", "320x568", "--script", script }) psi.ArgumentList.Add(a);
-            psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dir, "config");
-            psi.Environment["XDG_STATE_HOME"] = Path.Combine(dir, "state");
-            psi.Environment["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-            try { await p.WaitForExitAsync(timeout.Token); }
-            catch (OperationCanceledException) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
-            var (output, errors) = (await stdout, await stderr);
-            Assert.True(p.ExitCode == 0, output + errors);
+            var (code, output, errors) = Yumoria.Tests.Host.GameProcess.Run(dir, "--start", "MainGame", "--data", data, "--size", "320x568", "--script", script);
+            Assert.True(code == 0, output + errors);
             Assert.Contains("ok: 9 commands", output);
             var image = Yumoria.Tests.Host.PngPixels.Read(png);
             // The bar's green is drawn, part of the way along.

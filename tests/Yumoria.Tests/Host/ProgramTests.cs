@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Yumoria.Tests.Host;
 
 /// <summary>The built program as a player or CI runs it: headless scripts, and a real window under a virtual screen.</summary>
@@ -9,21 +7,7 @@ public class ProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(RepoPaths.GameDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        // Each run gets its own settings and log folders, never the developer's.
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(_dir, "config");
-        psi.Environment["XDG_STATE_HOME"] = Path.Combine(_dir, "state");
-        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(_dir, "cache");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not exit"); }
-        return (p.ExitCode, stdout.Result, stderr.Result);
-    }
+    private (int Code, string Out, string Err) Run(params string[] args) => GameProcess.Run(_dir, args);
 
     private string Script(string text)
     {
