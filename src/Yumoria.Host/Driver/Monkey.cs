@@ -284,6 +284,12 @@ public sealed class MonkeyGame : IDisposable
 
     public MonkeyGame(string? contentDir, string start)
     {
+        // The store as a freshly started program has it: the game before may have left an ending behind.
+        Fm.resetFlag();
+        Fm.titleScreenMode = EndingChain.ModeTitle;
+        Fm.isEp = false;
+        Fm.edFlag = 0;
+        Fm.temporaryClearFlag = 0;
         Log = new WatchedLog(Memory);
         Game = new GameRunner(AppPaths.FromEnvironment(_data, contentDir), new GameSettings(), Log, new Engine.Audio.SilentAudioBackend());
         Start = start;
