@@ -23,7 +23,7 @@ public class BasementFloorTests : IDisposable
 
         // The river object and the spring.
         { "fb1_river", "", "tap fb1_river", "レナ", "川のオブジェ" },
-        { "fb1_river", "", "tap fb1_river_boat; expect hidden pop_riverDamashibune", "レナ", "水がわき出てる" },
+        { "fb1_river", "", "tap fb1_river_boat; expect hidden pop_riverDamashibune", "レナ", "水が湧き出てる" },
         { "fb1_river", "boatFloat=1", "tap fb1_river_boat; expect visible pop_riverDamashibune", "レナ", "だまし船がここに出てきた" },
         { "fb1_river", "boatFloat=2", "tap fb1_river_boat; expect hidden pop_riverDamashibune", "レナ", "屋上の川が" },
         { "fb1_river", "boatFloat=99", "tap fb1_river_boat; expect hidden pop_riverDamashibune", "レナ", "屋上の川が" },

@@ -182,7 +182,7 @@ public class LobbyFloorTests : IDisposable
 
     /// <summary>(chapter and progress, the three girls' words in turn).</summary>
     [Theory]
-    [InlineData("chapter=2", "バリアを")]
+    [InlineData("chapter=2", "結界を")]
     [InlineData("chapter=2 barrier=1", "工事中の看板")]
     [InlineData("chapter=3", "レンガの壁")]
     [InlineData("chapter=3 wall=1", "やっと")]

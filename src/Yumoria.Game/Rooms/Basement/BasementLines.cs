@@ -30,7 +30,7 @@ public static class BasementLines
         ["fb1_river"] = Rena("川のオブジェだ。\n水のあるオブジェって、\nなんだかいいよね。"),
         ["fb1_river_boat.arrived"] = Rena($"屋上で流した{Hl}だまし船{W}が\nここに出てきた！ 屋上の川と\nつながってたんだ。"),
         ["fb1_river_boat.flowed"] = Rena("屋上の川が、こんなところまで\n流れてきてるんだね。"),
-        ["fb1_river_boat"] = Rena("水がわき出てる。\nきれいだね。"),
+        ["fb1_river_boat"] = Rena("水が湧き出てる。\nきれいだね。"),
         ["pop_riverDamashibune_item"] = Rena($"だまし船が何か\n運んできてる…！"),
         ["fb1_tsubo_space.snake"] = Rena($"ツボから、ヘビみたいに\n何か飛び出してる…！"),
         ["pop_tsubo_space.placed"] = Rena($"{Hl}壺{W}を置いてみた。"),
@@ -74,7 +74,7 @@ public static class BasementLines
 
         // His word on each item held out to him, with what he really thinks.
         ["f1_elevator_junki.Umbrella"] = Junki($"お、傘か。雨でも降んのか？\n{Aside}（相合い傘とか…いや、ねーな）{W}"),
-        ["f1_elevator_junki.Hipdrophint"] = Junki($"宝の地図！？ マジかよ、\n一攫千金じゃねーか！\n{Aside}（財宝で焼肉食べ放題…）{W}"),
+        ["f1_elevator_junki.Hipdrophint"] = Junki($"謎の地図！？ マジかよ、\n一攫千金じゃねーか！\n{Aside}（財宝で焼肉食べ放題…）{W}"),
         ["f1_elevator_junki.Toketoke"] = Junki($"なんでも溶かす液？\nこえーな、オレに向けんなよ！\n{Aside}（宿題も溶かしてほしい）{W}"),
         ["f1_elevator_junki.Book"] = Junki($"うわ、その本…読んだら\nこっちまで恥ずかしくなるやつだ！\n{Aside}（オレの昔の日記みてーだ）{W}"),
         ["f1_elevator_junki.Itaiscore"] = Junki($"なんだその楽譜…\nタイトルからして痛ぇな！\n{Aside}（ちょっと歌ってみてー）{W}"),

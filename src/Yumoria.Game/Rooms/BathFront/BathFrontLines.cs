@@ -24,7 +24,7 @@ public static class BathFrontLines
         // The carbonated bath.
         ["bath_tansan_sealhagashi"] = Rena($"底に何か沈んでる…\n{Hl}シールはがし{W}のスプレーだ。"),
         ["bath_tansan_water.meatMelted"] = Rena($"マンガ肉、一瞬で溶けちゃった…。\n{Aside}（人が入っても大丈夫…だよね？）{W}"),
-        ["bath_tansan_water"] = Rena("炭酸泉だ。細かい泡が\n肌にくっついて気持ちいい。"),
+        ["bath_tansan_water"] = Rena("炭酸湯だ。細かい泡が\n肌にくっついて気持ちいい。"),
 
         // The pour-over bath.
         ["bath_kakeyu_s"] = Rena("細い鎖でつながれた手桶だ。\n持っていくことはできないね。"),

@@ -35,8 +35,8 @@ public static class LobbyLines
         ["f1_elevator_man1.plumTea"] = Guest("のど乾いてたおばあさん", "さっきの梅茶、おいしかったねぇ。\nおみやげに買っていこうかしら"),
         ["f1_elevator_man1.hints"] = Guest("のど乾いてたおばあさん", $"ゲームをクリアするとねぇ、\n{Hl}イベントのヒント{W}が\n見られるようになるんだって"),
         ["f1_elevator_man2.meat"] = Guest("バリアが気になる男性", "その肉のところ、ぷにぷにして\n気持ちいいなぁ。何かの液体に\nつけたら溶けそうだけど"),
-        ["f1_elevator_man2.squishy"] = Guest("バリアが気になる男性", "バリアってさわると、\nぷにぷにしてるんだよ。\n不思議だよなぁ"),
-        ["f1_elevator_man2.hooked"] = Guest("バリアが気になる男性", "バリアをさわるのが\nクセになっちゃってさ…\nやめられないんだよ"),
+        ["f1_elevator_man2.squishy"] = Guest("バリアが気になる男性", "結界ってさわると、\nぷにぷにしてるんだよ。\n不思議だよなぁ"),
+        ["f1_elevator_man2.hooked"] = Guest("バリアが気になる男性", "結界をさわるのが\nクセになっちゃってさ…\nやめられないんだよ"),
         ["f1_elevator_man3"] = Guest("男性", "非常事態だろうが、\nせっかく温泉に来たんだし\n風呂でも行くかな"),
 
         // The restaurant entrance. The notice tells of the bingo machine that catches yawns.
@@ -75,8 +75,8 @@ public static class LobbyLines
         // The three girls by the window, in turn, by how far the baths are open.
         ["f1_rounge_girls1.closed.0"] = Guest(Girls1, "ここのお風呂、\nすっごく広いらしいんだけど…"),
         ["f1_rounge_girls1.closed.1"] = Guest(Girls2, "ほとんど閉まってて、\n入れないんだよねー"),
-        ["f1_rounge_girls1.closed.2"] = Guest(Girls3, $"まずは、あの{Hl}バリア{W}を\nどうにかしないとね"),
-        ["f1_rounge_girls1.barrier.0"] = Guest(Girls1, "大浴場のバリア、\n消えたんだって！"),
+        ["f1_rounge_girls1.closed.2"] = Guest(Girls3, $"まずは、あの{Hl}結界{W}を\nどうにかしないとね"),
+        ["f1_rounge_girls1.barrier.0"] = Guest(Girls1, "大浴場の結界、\n消えたんだって！"),
         ["f1_rounge_girls1.barrier.1"] = Guest(Girls2, "サウナと水風呂に\n入れるようになったよ"),
         ["f1_rounge_girls1.barrier.2"] = Guest(Girls3, $"{Hl}工事中の看板{W}のところは、\nお話が進むまでおあずけかな"),
         ["f1_rounge_girls1.wall.0"] = Guest(Girls1, "展望風呂が開いたよ！"),
