@@ -15,6 +15,6 @@ public static class KeyMap
         (Keys.D0, EKey.D0), (Keys.NumPad1, EKey.D1), (Keys.NumPad2, EKey.D2), (Keys.NumPad3, EKey.D3),
         (Keys.NumPad4, EKey.D4), (Keys.NumPad5, EKey.D5), (Keys.NumPad6, EKey.D6), (Keys.NumPad7, EKey.D7),
         (Keys.NumPad8, EKey.D8), (Keys.NumPad9, EKey.D9), (Keys.PageUp, EKey.PageUp), (Keys.PageDown, EKey.PageDown),
-        (Keys.Home, EKey.Home), (Keys.End, EKey.End), (Keys.F1, EKey.F1),
+        (Keys.Home, EKey.Home), (Keys.End, EKey.End), (Keys.F1, EKey.F1), (Keys.L, EKey.L),
     };
 }

@@ -12,6 +12,9 @@ public interface IInputReceiver
     /// <summary>The primary pointer went down or up, in screen pixels (y up), whether or not input is enabled.</summary>
     void OnPointerDown(Vec2 screenPixels) { }
     void OnPointerUp(Vec2 screenPixels) { }
+
+    /// <summary>The mouse wheel turned where no scroll view is (canvas point; negative: towards the start, the wheel turned up).</summary>
+    void OnWheel(Vec2 canvas, float amount) { }
 }
 
 /// <summary>
@@ -125,7 +128,8 @@ public sealed class InputDispatcher
     public void Wheel(Vec2 canvas, float amount)
     {
         var node = ScrollViewAt(canvas);
-        node?.Scroll!.ScrollBy(node, amount);
+        if (node is null) Receiver?.OnWheel(canvas, amount);
+        else node.Scroll!.ScrollBy(node, amount);
     }
 
     private Node? ScrollViewAt(Vec2 canvas)

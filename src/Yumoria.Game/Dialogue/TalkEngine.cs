@@ -29,6 +29,7 @@ public sealed partial class GamePlayUI
 
     public void talk(string speaker, int face, string text)
     {
+        TalkLog.Add(speaker, face, text);
         if (N("msgName") is { } name) (name.Text ??= new TextBlock()).Markup = speaker;
         // Narration and sounds have no speaker: no empty plate over them.
         Show("msgNamePlate", speaker.Length > 0);

@@ -17,6 +17,7 @@ public sealed partial class GamePlayUI
         input.BindKey(Key.Space, "btn_ok", "msgNextBtn");
         // Esc backs out of what is open: the question, the elevator, the item close-up, a close-up panel, the map.
         input.BindKey(Key.Escape, "btn_no", "elevatorPopClose", "itemDialogueCloseBtn", "spopCloseBtn", "mapCloseBtn");
+        input.BindKey(Key.L, OpenTalkLogKey);
         BindItemKeys();
     }
 }
