@@ -65,6 +65,8 @@ public sealed class Monkey
         "turnL", "turnR", "walkF", "walkB", "onSpopOutsideBtn", "hideSpop", "hideItem", "showMapTabsWrap", "zoomMap",
         "showElevator", "pressElevatorFloorBtn", "tunnelWalk", "tunnelStart", "tapPin", "changeMapTab", "onRetryBtn",
         "tapEventBtn", "tapProfileBtn", "showTutorial", "alertOk", "alertYes", "alertNo",
+        // The talk log lies over the exploring screen without changing its mode; closing it is the way back.
+        "ShowTalkLog",
     };
 
     private readonly GameRunner _game;
