@@ -80,7 +80,7 @@ public class BathFrontFloorTests : IDisposable
         { "bath_jaqzii", "jacuzziTeam=99", "tap bath_jacuzzi_pink", "ジャグジーピンク", "弱すぎて" },
         { "bath_jaqzii", "", "tap bath_jacuzzi_uranaishi", "ウラナイシ", "センメンキヲ" },
         // Once the basin has ever been found, even washed, she gives the route.
-        { "bath_jaqzii", "item[11]=99 item[39]=1", "tap bath_jacuzzi_uranaishi", "ウラナイシ", "ただ歩いてめぐる" },
+        { "bath_jaqzii", "item[11]=99 item[39]=1", "tap bath_jacuzzi_uranaishi", "ウラナイシ", "ただ歩いてめぐるのじゃ…ボディシャワー→洗い場→ボディシャワー→洗い場→かけ湯をのぞき→ジャグジー→洗い場" },
     };
 
     [Theory]
