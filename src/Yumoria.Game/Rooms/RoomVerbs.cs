@@ -45,7 +45,7 @@ public abstract class RoomVerbs
     /// <summary>What the player holds in hand, or null.</summary>
     public abstract ItemId? EquippedItem { get; }
 
-    /// <summary>Gives an item with its presentation; refreshes the scene.</summary>
+    /// <summary>Gives an item with its presentation; refreshes the scene. An item already found (held or used up) is not given again.</summary>
     public abstract void Get(ItemId item);
 
     /// <summary>Uses an item up and puts it away; refreshes the scene.</summary>
