@@ -100,4 +100,21 @@ public class BathFrontPuzzleTests : IDisposable
         _g.Must("walk right; tap bath_shower_senmenki; expect item 11 1");
         Assert.Equal([FortuneRoute.WashingPlace], _g.Play.Puzzles.Get<FortuneRoute>().Inputs);
     }
+    [Fact]
+    public void The_front_played_from_the_door_to_the_lifted_barrier()
+    {
+        _g.StartOn("bath_entrance", "chapter=2");
+        // The spray in the carbonated bath, the basin at the washing place.
+        _g.Must("tap bath_entrance_tansan; tap bath_tansan_sealhagashi; tap spopCloseBtn; walk right; tap bath_shower_senmenki; expect item 11 1");
+        // The fortune teller's route, from the washing place where the basin was found.
+        _g.Must(ToTheBodyShowers + "; " + ToTheWashingPlace + "; " + ToTheBodyShowers + "; " + ToTheWashingPlace);
+        _g.Must(FromTheWashingPlaceToTheBuckets + "; " + FromTheEntranceToTheJacuzzi + "; " + FromTheJacuzziToTheWashingPlace);
+        _g.Must("expect flag uranai 99; tap bath_shower_stone1; expect item 9 1");
+        // The basin washed as the wall shows, and traded for the second stone.
+        _g.Must(ToTheBodyShowers + $"; item 11; {Strong}; {Weak}; {Strong}; {Strong}; {Weak}; expect item 39 1");
+        _g.Must(ToTheWashingPlace + "; item 39; tap bath_searchingSenmenki; talkthrough; expect item 39 99; expect item 10 1");
+        // The charm peeled, both stones set.
+        _g.Must("walk left; walk up; expect spot bath_barrier; item 18; tap bath_barrier_stone1; item 9; tap bath_barrier_stone1; item 10; tap bath_barrier_stone2");
+        _g.Must("expect mode talk; talkthrough; expect flag barrier 99; walk up; expect spot bath_mizu");
+    }
 }

@@ -62,7 +62,7 @@ public sealed class BathFrontFloor : Floor
             v.Get(ItemId.Barrierstone1);
             v.Say(Line("bath_shower_stone1"));
         });
-        On(["bath_shower_shower"], (v, key) => v.Say(Line(key)));
+        On("bath_shower_shower", v => v.Say(Line("bath_shower_shower")));
         On("bath_searchingSenmenki", TapBasinGuest);
 
         // The body showers.
@@ -83,7 +83,7 @@ public sealed class BathFrontFloor : Floor
         {
             if (v.Flag("koji") > 0) v.Move("bath_chobo");
         });
-        On(["pop_koji_btn"], (v, key) => v.Say(Line(key)));
+        On("pop_koji_btn", v => v.Say(Line("pop_koji_btn")));
 
         // The jacuzzi.
         On("bath_jacuzzi_water", TapJacuzziWater);
