@@ -43,12 +43,8 @@ internal sealed class SdlButtonEvents : IDisposable
     public static SdlButtonEvents Start(out string? why)
     {
         why = null;
-        foreach (var name in new[] { "libSDL2-2.0.so.0", "SDL2", "libSDL2.so" })
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(SdlButtonEvents).Assembly, null, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var add) && NativeLibrary.TryGetExport(lib, "SDL_DelEventWatch", out var del))
-                return new SdlButtonEvents(Marshal.GetDelegateForFunctionPointer<WatchCall>(add), Marshal.GetDelegateForFunctionPointer<WatchCall>(del));
-        }
+        if (Platform.SdlLibrary.Function<WatchCall>("SDL_AddEventWatch") is { } add && Platform.SdlLibrary.Function<WatchCall>("SDL_DelEventWatch") is { } del)
+            return new SdlButtonEvents(add, del);
         why = "the window system's event queue could not be watched; clicks are read once a frame";
         return new SdlButtonEvents();
     }

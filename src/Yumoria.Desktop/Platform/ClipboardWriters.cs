@@ -17,8 +17,6 @@ public interface IClipboardWriter
 /// </summary>
 public sealed class SdlClipboard : IClipboardWriter
 {
-    private static readonly string[] LibraryNames = { "libSDL2-2.0.so.0", "SDL2", "libSDL2.so" };
-
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int SetClipboardText(IntPtr utf8);
 
@@ -47,14 +45,9 @@ public sealed class SdlClipboard : IClipboardWriter
     {
         if (_looked) return _set;
         _looked = true;
-        foreach (var name in LibraryNames)
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(SdlClipboard).Assembly, null, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "SDL_SetClipboardText", out var f))
-                return _set = Marshal.GetDelegateForFunctionPointer<SetClipboardText>(f);
-        }
-        _log.Info("SDL's clipboard is not reachable");
-        return null;
+        _set = SdlLibrary.Function<SetClipboardText>("SDL_SetClipboardText");
+        if (_set is null) _log.Info("SDL's clipboard is not reachable");
+        return _set;
     }
 }
 

@@ -1,3 +1,5 @@
+using static Yumoria.Game.Rooms.Markup;
+
 namespace Yumoria.Game.Rooms.GuestRooms;
 
 /// <summary>
@@ -6,11 +8,7 @@ namespace Yumoria.Game.Rooms.GuestRooms;
 /// </summary>
 public static class GuestRoomLines
 {
-    private const string Hl = "<color=#75FFAC>";
-    private const string W = "<color=#ffffff>";
-    private const string Aside = "<color=#CCCCCC>";
-
-    private static RoomLine Rena(string text) => new("レナ", 0, text);
+    private static RoomLine Rena(string text) => RoomLine.Rena(text);
     private static RoomLine Wakaba(string text) => new("ワカバ", 2, text);
     private static RoomLine Ayuri(string text) => new("アユリ", 3, text);
 
