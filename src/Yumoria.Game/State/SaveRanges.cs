@@ -71,6 +71,28 @@ public static class SaveRanges
         return repairs;
     }
 
+    /// <summary>
+    /// Every value of the record that play cannot produce, as one phrase each: a flag outside its
+    /// values in the store's flag table, an item neither 0, held nor used up, a collection entry
+    /// other than 0 or 1. Stricter than <see cref="Repair"/>, which only brings a record back
+    /// into the bounds the game can play on; the monkey and the walkthroughs hold slot files to this.
+    /// </summary>
+    public static IReadOnlyList<string> OutOfPlay(SaveData r)
+    {
+        var faults = new List<string>();
+        foreach (var name in SaveData.FlagFieldNames)
+        {
+            var values = Fm.ValuesOf(name);
+            if (!values.Allows(r.GetFlag(name))) faults.Add($"{name} {r.GetFlag(name)} (allowed: {values})");
+        }
+        for (var i = 0; i < r.itemArr.Length; i++)
+            if (r.itemArr[i] is not (0 or 1 or Done)) faults.Add($"item {i} state {r.itemArr[i]}");
+        foreach (var (key, values) in new[] { ("junkiItemArr", r.junkiItemArr), ("subEventArr", r.subEventArr), ("badEndArr", r.badEndArr), ("tutotialShowArr", r.tutotialShowArr), ("galleryArr", r.galleryArr) })
+            for (var i = 0; i < values.Length; i++)
+                if (values[i] is not (0 or 1)) faults.Add($"{key}[{i}] {values[i]}");
+        return faults;
+    }
+
     private static void ClampArray(List<string> repairs, string key, int[] values, int ceiling)
     {
         var changed = 0;

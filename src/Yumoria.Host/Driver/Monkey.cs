@@ -232,6 +232,7 @@ public sealed class Monkey
         // The credits roll after an ending, and only then.
         if (Screen?.Controller is TitleScreen && Fm.titleScreenMode == EndingChain.ModeCredits) Report.Endings.Add(Fm.edFlag);
         CheckSlotFile();
+        if (Report.Failure is null && Fm.FlagsOutOfRange() is { Count: > 0 } live) Fail($"the store holds flag values play cannot produce: {string.Join("; ", live)}");
     }
 
     /// <summary>The slot's file, as on disk, reads and holds only values play can produce.</summary>
@@ -249,8 +250,10 @@ public sealed class Monkey
             Fail($"the slot file does not read: {e.Message}");
             return;
         }
+        var outOfPlay = SaveRanges.OutOfPlay(record);
         var repairs = SaveRanges.Repair(record);
-        if (repairs.Count > 0) Fail($"the slot file holds values play cannot produce: {string.Join("; ", repairs)}");
+        if (outOfPlay.Count > 0) Fail($"the slot file holds values play cannot produce: {string.Join("; ", outOfPlay)}");
+        else if (repairs.Count > 0) Fail($"the slot file needs repairs: {string.Join("; ", repairs)}");
         else if (record.spotName.Length > 0 && Play is { } play && !play.spots.TryGet(record.spotName, out _))
             Fail($"the slot file stands on a spot that does not exist: {record.spotName}");
     }

@@ -97,6 +97,7 @@ public sealed class ChapterStateTests : IDisposable
             _ => new[] { 1, 1, 1, 1, 1, 0, 0, 0, 0, 0 },
         };
         Assert.Equal(tutorials, r.tutotialShowArr);
+        Assert.Empty(SaveRanges.OutOfPlay(r));
     }
 
     [Theory]

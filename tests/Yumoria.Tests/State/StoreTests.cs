@@ -160,4 +160,40 @@ public sealed class StoreTests : IDisposable
         Assert.False(root.TryGetProperty("allBathGirls", out _));
         Assert.Contains('\n', text);
     }
+
+    // Values play gives (or never gives) a few flags of each kind: stages, cycles, counts, unused keys.
+    [Theory]
+    [InlineData("mouse", 43, true)] // the cheese taken on another floor
+    [InlineData("mouse", 2, false)]
+    [InlineData("iceBoy", 4, true)]
+    [InlineData("iceBoy", 5, false)]
+    [InlineData("tv", 2, true)]
+    [InlineData("tv", 3, false)]
+    [InlineData("chapter", 3, true)]
+    [InlineData("chapter", 4, false)]
+    [InlineData("warpCount", 15, true)]
+    [InlineData("warpCount", -1, false)]
+    [InlineData("neyuSwitch", 0, true)]
+    [InlineData("neyuSwitch", 99, false)]
+    [InlineData("clear", 2, true)]
+    [InlineData("clear", 99, false)]
+    public void The_flag_table_knows_the_values_play_can_give_each_flag(string key, int value, bool allowed)
+    {
+        Assert.Equal(allowed, Fm.ValuesOf(key).Allows(value));
+        Fm.resetFlag();
+        Assert.Empty(Fm.FlagsOutOfRange());
+        Fm.flag[key] = value;
+        Assert.Equal(allowed ? 0 : 1, Fm.FlagsOutOfRange().Count);
+    }
+
+    [Fact]
+    public void A_record_holding_what_play_never_gives_is_named_value_by_value()
+    {
+        var r = new SaveData { itemArr = new int[Fm.ItemCount], galleryArr = new int[Fm.GalleryCount] };
+        Assert.Empty(SaveRanges.OutOfPlay(r));
+        r.mouse = 5;
+        r.itemArr[3] = 2;
+        r.galleryArr[7] = 3;
+        Assert.Equal(new[] { "mouse 5 (allowed: 0, 1, 24, 42, 43)", "item 3 state 2", "galleryArr[7] 3" }, SaveRanges.OutOfPlay(r));
+    }
 }

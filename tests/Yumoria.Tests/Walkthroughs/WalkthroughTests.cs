@@ -6,8 +6,10 @@ namespace Yumoria.Tests.Walkthroughs;
 /// <summary>
 /// The game played through as a player does, one driver script a case (tests/walkthroughs/*.txt,
 /// its "# start:" line says from where): every command passes, nothing logs an error, and the
-/// slot's file at the end holds what its "# saved: FLAG VALUE" and "# saved: gallery N" lines say.
-/// A failing script names its line.
+/// slot's file at the end holds what its "# saved: FLAG VALUE" and "# saved: gallery N" lines say,
+/// and the store and the file hold only values play can produce. A "# play: FILE" line plays
+/// another walkthrough's commands at that point (its own start line is ignored), so a long route
+/// is chained from the chapters' scripts. A failing script names its line.
 /// </summary>
 [Collection("GameState")]
 public sealed class WalkthroughTests
@@ -25,11 +27,14 @@ public sealed class WalkthroughTests
     [MemberData(nameof(Scripts))]
     public void A_walkthrough_plays_to_its_end(string file)
     {
-        var script = File.ReadAllText(Path.Combine(Folder, file));
+        var lines = Expand(file, []);
+        var script = string.Join('\n', lines.Select(l => l.Text)) + "\n";
         using var game = new MonkeyGame(RepoPaths.Content, MonkeyGame.StartOf(script));
         var result = game.Script(script);
-        Assert.True(result.StartsWith("ok:", StringComparison.Ordinal), $"{file}: {result}");
+        Assert.True(result.StartsWith("ok:", StringComparison.Ordinal), $"{file}: {Where(result, lines)}");
         Assert.Empty(game.Log.Errors);
+        Assert.Empty(Fm.FlagsOutOfRange());
+        if (File.Exists(Gm.SlotPath(0))) Assert.Empty(SaveRanges.OutOfPlay(SaveJson.Read(File.ReadAllBytes(Gm.SlotPath(0)))));
         var saved = script.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("# saved: ", StringComparison.Ordinal)).ToList();
         if (saved.Count == 0) return;
         var record = SaveJson.Read(File.ReadAllBytes(Gm.SlotPath(0)));
@@ -40,5 +45,40 @@ public sealed class WalkthroughTests
             if (what == "gallery") Assert.True(record.galleryArr[value] > 0, $"{file}: {line}: gallery picture {value} is not in the saved record");
             else Assert.True(record.GetFlag(what) == value, $"{file}: {line}: the saved record holds {record.GetFlag(what)}");
         }
+    }
+
+    /// <summary>One line of a walkthrough as played, with the file and line it comes from.</summary>
+    private sealed record Line(string Text, string File, int Number);
+
+    /// <summary>The script with every "# play: FILE" line replaced by that file's lines (a chain may not loop).</summary>
+    private static List<Line> Expand(string file, HashSet<string> within)
+    {
+        Assert.True(within.Add(file), $"{file} plays itself through its \"# play:\" lines");
+        var lines = new List<Line>();
+        var number = 0;
+        foreach (var text in File.ReadAllLines(Path.Combine(Folder, file)))
+        {
+            number++;
+            var t = text.Trim();
+            if (!t.StartsWith("# play: ", StringComparison.Ordinal))
+            {
+                lines.Add(new Line(text, file, number));
+                continue;
+            }
+            // The chained file's start and saved lines are its own, not the chain's.
+            foreach (var inner in Expand(t["# play: ".Length..].Trim(), within))
+                lines.Add(inner.Text.TrimStart() is var it && (it.StartsWith("# start: ", StringComparison.Ordinal) || it.StartsWith("# saved: ", StringComparison.Ordinal)) ? inner with { Text = "#" + it } : inner);
+        }
+        within.Remove(file);
+        return lines;
+    }
+
+    /// <summary>The driver's "line N: …" said of the file and line that command comes from.</summary>
+    private static string Where(string result, List<Line> lines)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(result, @"^line (\d+): ");
+        if (!m.Success || !int.TryParse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 1 || n > lines.Count) return result;
+        var from = lines[n - 1];
+        return $"{from.File} line {from.Number}: {result[m.Length..]}";
     }
 }
