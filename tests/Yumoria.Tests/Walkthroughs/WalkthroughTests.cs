@@ -6,10 +6,11 @@ namespace Yumoria.Tests.Walkthroughs;
 /// <summary>
 /// The game played through as a player does, one driver script a case (tests/walkthroughs/*.txt,
 /// its "# start:" line says from where): every command passes, nothing logs an error, and the
-/// slot's file at the end holds what its "# saved: FLAG VALUE" and "# saved: gallery N" lines say,
-/// and the store and the file hold only values play can produce. A "# play: FILE" line plays
-/// another walkthrough's commands at that point (its own start line is ignored), so a long route
-/// is chained from the chapters' scripts. A failing script names its line.
+/// slot's file at the end holds what its "# saved: FLAG VALUE", "# saved: gallery N", "# saved: event N",
+/// "# saved: badend N" and "# saved: item ID STATE" lines say, and the store and the file hold only
+/// values play can produce. A "# play: FILE" line plays another walkthrough's commands at that point
+/// (its own start line is ignored), so a long route is chained from the chapters' scripts. A failing
+/// script names its line.
 /// </summary>
 [Collection("GameState")]
 public sealed class WalkthroughTests
@@ -41,8 +42,13 @@ public sealed class WalkthroughTests
         foreach (var line in saved)
         {
             var words = line["# saved: ".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            var (what, value) = (words[0], int.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture));
+            var numbers = words.Skip(1).Select(w => int.Parse(w, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            var (what, value) = (words[0], numbers[0]);
             if (what == "gallery") Assert.True(record.galleryArr[value] > 0, $"{file}: {line}: gallery picture {value} is not in the saved record");
+            else if (what == "event") Assert.True(record.subEventArr[value] > 0, $"{file}: {line}: event {value} is not in the saved record");
+            else if (what == "badend") Assert.True(record.badEndArr[value] > 0, $"{file}: {line}: bad end {value} is not in the saved record");
+            // "# saved: item ID STATE": the item's state in the record (1 held, 99 used up).
+            else if (what == "item") Assert.True(record.itemArr[value] == numbers[1], $"{file}: {line}: the saved record holds {record.itemArr[value]}");
             else Assert.True(record.GetFlag(what) == value, $"{file}: {line}: the saved record holds {record.GetFlag(what)}");
         }
     }
