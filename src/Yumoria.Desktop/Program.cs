@@ -21,6 +21,12 @@ if (cl.Help)
 if (cl.Headless && cl.ExportAudioDir is null)
     return HeadlessHost.Run(cl, Console.Out, (s, l) => DesktopPlatform.Adverts(new Yumoria.Engine.Scenes.Services(), s, l));
 
+// A script that starts at a chapter plays from there, in a data folder of its own unless --data names one.
+var scriptStart = StartLine.ForScript(cl);
+if (scriptStart.DataDir != cl.DataDir && scriptStart.DataDir is { } scriptData)
+    AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(scriptData, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } };
+cl = scriptStart;
+
 var paths = AppPaths.FromEnvironment(cl.DataDir, cl.ContentDir);
 using var log = new FileLog(paths.LogFile);
 var settings = GameSettings.Load(paths.SettingsFile, log);

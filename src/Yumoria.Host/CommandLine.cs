@@ -23,6 +23,12 @@ public sealed record CommandLine
     public int? WindowHeight { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>
+    /// --chapter "ID [FLAG=VALUE …]": start the play screen on slot --slot from that chapter's
+    /// start, written into the slot as the chapter select writes it (with flags a prepared save holds).
+    /// </summary>
+    public string? Chapter { get; init; }
+
     /// <summary>--monkey TAPS: play that many random taps instead of a script.</summary>
     public int? MonkeyTaps { get; init; }
     public int Seed { get; init; }
@@ -38,6 +44,9 @@ public sealed record CommandLine
         "  --scenes DIR      another folder of screens (samples, tests)\n" +
         "  --size WxH        the window's size in pixels\n" +
         "  --talk SCRIPT     with --start MainGame: play that conversation at once (to preview it)\n" +
+        "  --chapter \"ID [FLAG=VALUE ...]\"  start slot --slot at a chapter (1 2 3 4 5 6a 6b 6c 7), as the\n" +
+        "                    chapter select does; it replaces the slot, so a window needs --data DIR\n" +
+        "                    (a script's \"# start: chapter ...\" line does the same in a fresh data folder)\n" +
         "  --monkey TAPS     headless: play TAPS random taps, checking for faults after each\n" +
         "  --seed N          the monkey's seed (0)\n" +
         "  --export-audio DIR  write every music track and effect as WAV files, then exit\n" +
@@ -75,6 +84,7 @@ public sealed record CommandLine
                     case "--content": c = c with { ContentDir = Value() }; break;
                     case "--export-audio": c = c with { ExportAudioDir = Value() }; break;
                     case "--talk": c = c with { Talk = Value() }; break;
+                    case "--chapter": c = c with { Chapter = Value(), Start = Yumoria.Game.GameScreens.Play }; break;
                     case "--waveforms": c = c with { Waveforms = true }; break;
                     case "--size":
                         var size = Value().Split('x');
@@ -107,6 +117,16 @@ public sealed record CommandLine
         if (c.Headless && c.Script is null && c.MonkeyTaps is null && c.ExportAudioDir is null && !c.Help)
         {
             error = "--headless needs --script FILE or --monkey TAPS";
+            return null;
+        }
+        if (c.Chapter is { } chapter && Driver.StartLine.Check(chapter) is { } bad)
+        {
+            error = "--chapter: " + bad;
+            return null;
+        }
+        if (c.Chapter is not null && !c.Headless && c.DataDir is null)
+        {
+            error = "--chapter replaces the slot's save: give it --data DIR, so that none of your saves is lost";
             return null;
         }
         return c;

@@ -14,6 +14,9 @@ public static class HeadlessHost
     /// <summary>Plays the script; the program may bring platform services (its adverts) made from the settings.</summary>
     public static int Run(CommandLine cl, TextWriter output, Func<GameSettings, Engine.Logging.ILog, Engine.Scenes.Services>? platform = null)
     {
+        var scriptStart = StartLine.ForScript(cl);
+        string? scriptData = scriptStart.DataDir != cl.DataDir ? scriptStart.DataDir : null;
+        cl = scriptStart;
         var tempData = cl.DataDir is null ? Directory.CreateTempSubdirectory("yumoria3-").FullName : null;
         var paths = AppPaths.FromEnvironment(cl.DataDir ?? tempData, cl.ContentDir);
         using var log = new FileLog(null, echoToStderr: Environment.GetEnvironmentVariable("YUMORIA_VERBOSE") == "1");
@@ -52,6 +55,7 @@ public static class HeadlessHost
         finally
         {
             if (tempData is not null) TryDelete(tempData);
+            if (scriptData is not null) TryDelete(scriptData);
         }
     }
 
@@ -66,8 +70,8 @@ public static class HeadlessHost
         {
             var game = new GameRunner(paths, settings, watched, new SilentAudioBackend(), extraScenes: cl.ExtraScenes);
             game.Start(StartScreens.Prepare(game, cl));
-            var start = string.Equals(cl.Start, Yumoria.Game.GameScreens.Play, StringComparison.OrdinalIgnoreCase)
-                ? $"slot {cl.Slot} as it was in --data" : "title";
+            var start = cl.Chapter is { } chapter ? "chapter " + chapter
+                : string.Equals(cl.Start, Yumoria.Game.GameScreens.Play, StringComparison.OrdinalIgnoreCase) ? $"slot {cl.Slot} as it was in --data" : "title";
             var monkey = new Monkey(game, watched, cl.Seed, "# start: " + start);
             foreach (var _ in monkey.Run(taps)) game.Frame(GameClock.FixedStep);
             var r = monkey.Report;
@@ -103,6 +107,7 @@ public static class StartScreens
     public static string Prepare(GameRunner game, CommandLine cl)
     {
         if (!string.Equals(cl.Start, Yumoria.Game.GameScreens.Play, StringComparison.OrdinalIgnoreCase)) return cl.Start;
+        if (cl.Chapter is { } chapter) StartLine.Write(chapter, cl.Slot);
         Yumoria.Game.State.Fm.fileNum = cl.Slot;
         Yumoria.Game.State.Gm.makeJson();
         if (Yumoria.Game.State.Gm.loadFile(cl.Slot) is null) Yumoria.Game.State.Gm.resetSaveData(cl.Slot);

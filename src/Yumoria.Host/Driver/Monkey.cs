@@ -304,20 +304,8 @@ public sealed class MonkeyGame : IDisposable
             return;
         }
         // "chapter ID [FLAG=VALUE …]": a chapter start, with flags a prepared save holds beyond it.
-        var words = start.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        if (words.Length < 2 || words[0] != "chapter") throw new ArgumentException($"no start \"{start}\"");
-        var chapter = ChapterStart.All.FirstOrDefault(c => c.Id == words[1]) ?? throw new ArgumentException($"no chapter \"{words[1]}\"");
-        Fm.fileNum = 0;
-        Gm.makeJson();
-        Gm.setChapterFile(chapter, 0);
-        foreach (var w in words.Skip(2))
-        {
-            var kv = w.Split('=');
-            if (kv.Length != 2 || !SaveData.FlagFieldNames.Contains(kv[0]) || !int.TryParse(kv[1], CultureInfo.InvariantCulture, out var value))
-                throw new ArgumentException($"no flag setting \"{w}\"");
-            Gm.files[0].SetFlag(kv[0], value);
-        }
-        if (words.Length > 2) Gm.writeSaveFile(0);
+        if (!start.StartsWith("chapter ", StringComparison.Ordinal)) throw new ArgumentException($"no start \"{start}\"");
+        StartLine.Write(start["chapter ".Length..], 0);
         Game.Start(StartScreens.Prepare(Game, new CommandLine { Start = "MainGame", Slot = 0 }));
     }
 
@@ -328,8 +316,7 @@ public sealed class MonkeyGame : IDisposable
     public string Header => "# start: " + Start;
 
     /// <summary>The start a script names in its first "# start:" line (title when none).</summary>
-    public static string StartOf(string script) =>
-        script.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("# start: ", StringComparison.Ordinal))?["# start: ".Length..] ?? "title";
+    public static string StartOf(string script) => StartLine.Of(script);
 
     /// <summary>Plays TAPS random taps from here.</summary>
     public MonkeyReport Monkey(int seed, int taps)

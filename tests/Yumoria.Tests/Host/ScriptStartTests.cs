@@ -1,0 +1,45 @@
+using Yumoria.Host;
+
+namespace Yumoria.Tests.Host;
+
+/// <summary>A script's "# start:" line and --chapter start the play where a walkthrough says, never over a save of the player's.</summary>
+[Collection("GameState")]
+public sealed class ScriptStartTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("yumoria-start-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private (int Code, string Output) Play(string script, CommandLine cl)
+    {
+        var file = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(file, script);
+        var output = new StringWriter();
+        var code = HeadlessHost.Run(cl with { Headless = true, Script = file, ContentDir = RepoPaths.Content }, output);
+        return (code, output.ToString());
+    }
+
+    [Fact]
+    public void A_script_that_starts_at_a_chapter_plays_from_it_and_leaves_the_named_data_folder_alone()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "savedata0.json"), "the player's own");
+        var script = "# start: chapter 6b gotGift=1\nexpect spot f1_lobby\nexpect item 32 1\nexpect flag gotGift 1\n";
+
+        var fresh = Play(script, new CommandLine());
+        Assert.True(fresh.Code == 0, fresh.Output);
+
+        // With --data the script's start replaces that folder's slot 0: it was asked for.
+        var named = Play(script, new CommandLine { DataDir = data });
+        Assert.True(named.Code == 0, named.Output);
+        Assert.NotEqual("the player's own", File.ReadAllText(Path.Combine(data, "savedata0.json")));
+    }
+
+    [Fact]
+    public void A_chapter_on_the_command_line_wins_over_the_scripts_start()
+    {
+        var run = Play("# start: chapter 6b\nexpect spot fr_exit\n", new CommandLine { Chapter = "7", Start = "MainGame" });
+        Assert.True(run.Code == 0, run.Output);
+    }
+}
