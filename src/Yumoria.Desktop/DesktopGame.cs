@@ -17,8 +17,8 @@ using Yumoria.Host.Driver;
 namespace Yumoria.Desktop;
 
 /// <summary>
-/// The game in a window: the canvas scaled to fit and letterboxed, mouse and keys as the
-/// player's hands, F11 or Alt+Enter for borderless fullscreen, and a script played visibly
+/// The game in a window: the canvas scaled to fit and letterboxed, mouse, keys and a gamepad as
+/// the player's hands, F11 or Alt+Enter for borderless fullscreen, and a script played visibly
 /// when one is given.
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
@@ -276,8 +276,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         FollowWindowSize();
         Rescale();
         if (IsActive) Guarded(ReadInput);
-        // Clicks that arrive while the window is in the background, or while a script plays, are not the player's.
-        else _buttons?.TakeFrame();
+        // Clicks and pad presses that arrive while the window is in the background, or while a script plays, are not the player's.
+        else
+        {
+            _buttons?.TakeFrame();
+            if (_script is null) _game.Pad.Feed(Host.Input.PadState.None);
+        }
         // A screenshot asked for by the script is taken of this very state: hold the game until drawn.
         if (_pendingScreenshot is not null) return;
         if (_scriptEnded)
@@ -326,7 +330,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             foreach (var (xna, key) in KeyMap.Pairs)
                 if (Pressed(xna)) _game.Director.Input.KeyPressed(key);
         _keys = keys;
-        if (_script is null) FollowPointerWithCursor(mouse.X, mouse.Y);
+        if (_script is null)
+        {
+            FollowPointerWithCursor(mouse.X, mouse.Y);
+            FeedGamepad(mouse.X, mouse.Y);
+        }
+    }
+
+    private (int X, int Y) _lastMouse = (int.MinValue, int.MinValue);
+
+    /// <summary>The gamepad's reading goes to the game; a mouse that moves takes the drawn cursor away.</summary>
+    private void FeedGamepad(int mouseX, int mouseY)
+    {
+        _game.Pad.Feed(GamepadReader.Read());
+        if (_lastMouse != (mouseX, mouseY) && _lastMouse.X != int.MinValue) _game.Pad.MouseMoved();
+        _lastMouse = (mouseX, mouseY);
     }
 
     private bool _handCursor;

@@ -49,6 +49,7 @@ public sealed class GameRunner
             prefs.Changed += () => Services.Set<Yumoria.Game.Ads.IAdNetwork>(
                 settings.Adverts == GameSettings.NoAdverts ? new Yumoria.Game.Ads.AdvertsOff() : houseAdverts);
         Director = new SceneDirector(Catalog, Audio, Resources, Clock, log, Services, GameScreens.CreateComponent);
+        Pad = new Input.GamepadCursor(this);
         ConfigureGame(paths, settings, log);
     }
 
@@ -73,12 +74,19 @@ public sealed class GameRunner
     public Services Services { get; }
     public SceneDirector Director { get; }
 
+    /// <summary>The gamepad's cursor and buttons; the host feeds it a reading, each frame carries it out.</summary>
+    public Input.GamepadCursor Pad { get; }
+
     /// <summary>The window the canvas is shown in; headless runs use the canvas's own size.</summary>
     public CanvasView View { get; set; } = new((int)CanvasView.CanvasWidth, (int)CanvasView.CanvasHeight);
 
     public void Start(string screen) => Director.LoadNow(screen);
 
-    public void Frame(float seconds) => Director.Update(Clock.Advance(seconds));
+    public void Frame(float seconds)
+    {
+        if (Director.Current is not null && !Director.IsLoadPending) Pad.Step(seconds);
+        Director.Update(Clock.Advance(seconds));
+    }
 
     public void PointerDown(Vec2 windowPixel) =>
         Director.Input.PointerDown(View.ToCanvas(windowPixel), View.ToScreenYUp(windowPixel));

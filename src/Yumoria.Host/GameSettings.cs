@@ -58,6 +58,25 @@ public sealed class GameSettings
     /// <summary>The small map in the play screen's corner unfolded (false: folded, the default).</summary>
     public bool SmallMapOpen { get; set; }
 
+    /// <summary>"snap": the gamepad's cursor snaps to what can be tapped; "free": it does not; "off": the gamepad is not heard.</summary>
+    public string Gamepad { get; set; } = GamepadSnap;
+
+    public const string GamepadSnap = "snap", GamepadFree = "free", GamepadOff = "off";
+
+    public static Yumoria.Game.Platform.GamepadMode GamepadModeOf(string? name) => name?.Trim().ToLowerInvariant() switch
+    {
+        GamepadFree => Yumoria.Game.Platform.GamepadMode.Free,
+        GamepadOff => Yumoria.Game.Platform.GamepadMode.Off,
+        _ => Yumoria.Game.Platform.GamepadMode.Snap,
+    };
+
+    public static string GamepadNameOf(Yumoria.Game.Platform.GamepadMode mode) => mode switch
+    {
+        Yumoria.Game.Platform.GamepadMode.Free => GamepadFree,
+        Yumoria.Game.Platform.GamepadMode.Off => GamepadOff,
+        _ => GamepadSnap,
+    };
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -182,6 +201,8 @@ public sealed class GameSettings
         MakerHomeUrl ??= ""; MakerContactUrl ??= ""; UpdatesUrl ??= ""; StorePageUrl ??= ""; PackageId ??= "";
         // An unknown value is the default: adverts are never switched off by a typing slip.
         Adverts = string.Equals(Adverts?.Trim(), NoAdverts, StringComparison.OrdinalIgnoreCase) ? NoAdverts : HouseAdverts;
+        // An unknown value is the default, so a typing slip never leaves a gamepad unheard.
+        Gamepad = GamepadNameOf(GamepadModeOf(Gamepad));
         InterstitialAdUnitId ??= ""; RewardedAdUnitId ??= ""; SecondNetworkGameId ??= ""; FontPath ??= ""; SoundFontPath ??= "";
     }
 }

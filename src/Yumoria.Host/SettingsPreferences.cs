@@ -55,6 +55,12 @@ public sealed class SettingsPreferences(GameSettings settings, string? file = nu
         set => Set(() => settings.Adverts = value ? GameSettings.HouseAdverts : GameSettings.NoAdverts);
     }
 
+    public GamepadMode Gamepad
+    {
+        get => GameSettings.GamepadModeOf(settings.Gamepad);
+        set => Set(() => settings.Gamepad = GameSettings.GamepadNameOf(value));
+    }
+
     private void Set(Action change)
     {
         change();

@@ -82,6 +82,39 @@ public sealed class InputDispatcher
         return true;
     }
 
+    /// <summary>
+    /// The tappable button nearest a canvas point, measured to the edge of its area, within
+    /// <paramref name="within"/> canvas units (ties: the nearer centre); null when there is none.
+    /// A drawn cursor snaps to it.
+    /// </summary>
+    public Node? NearestTappable(Vec2 canvas, float within)
+    {
+        if (Tree is null) return null;
+        Node? best = null;
+        float bestEdge = float.MaxValue, bestCentre = float.MaxValue;
+        foreach (var n in Tree.Root.SelfAndDescendants())
+        {
+            if (n.Button is not { Interactable: true }) continue;
+            var b = n.WorldBounds();
+            if (b.IsEmpty) continue;
+            var edge = DistanceToRect(b, canvas);
+            var centre = (b.Center - canvas).Length;
+            if (edge > within || edge > bestEdge || (edge == bestEdge && centre >= bestCentre)) continue;
+            if (!IsTappable(n, out _)) continue;
+            best = n;
+            bestEdge = edge;
+            bestCentre = centre;
+        }
+        return best;
+    }
+
+    private static float DistanceToRect(Rect r, Vec2 p)
+    {
+        var dx = MathF.Max(0, MathF.Max(r.Left - p.X, p.X - r.Right));
+        var dy = MathF.Max(0, MathF.Max(r.Bottom - p.Y, p.Y - r.Top));
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
     // ---- taps --------------------------------------------------------------------------------
 
     /// <summary>Taps a node as a player would; false (and nothing happens) when it is not tappable now.</summary>

@@ -353,7 +353,7 @@ public sealed partial class GamePlayUI
 
     // ---- keys -------------------------------------------------------------------------------------
 
-    /// <summary>Keys 1 to 9 tap the bar's first nine buttons.</summary>
+    /// <summary>Keys 1 to 9 tap the bar's first nine buttons; a gamepad's shoulders pick the previous or next item.</summary>
     partial void BindItemKeys();
 
     partial void BindItemKeys()
@@ -363,6 +363,22 @@ public sealed partial class GamePlayUI
             var position = k;
             _ctx.Input.BindKey(Key.D1 + k, () => TapBarPosition(position));
         }
+        _ctx.Input.BindKey(Key.PreviousItem, () => StepBarItem(-1));
+        _ctx.Input.BindKey(Key.NextItem, () => StepBarItem(1));
+    }
+
+    /// <summary>
+    /// Taps the bar's button after (or before) the item picked, round the end of the bar; with
+    /// none picked, the first (or the last). Tapping another item only picks it, so stepping never
+    /// opens a close-up; with one item, already picked, there is nothing to step to.
+    /// </summary>
+    private bool StepBarItem(int direction)
+    {
+        var count = Fm.itemBtnCurrentList.Count;
+        if (count == 0) return false;
+        var picked = Item.IsId(eqItem) && itemBtnArr[eqItem] is { } slot ? Fm.itemBtnCurrentList.IndexOf(slot) : -1;
+        var next = picked < 0 ? (direction > 0 ? 0 : count - 1) : ((picked + direction) % count + count) % count;
+        return next != picked && TapBarPosition(next);
     }
 
     private bool TapBarPosition(int k)

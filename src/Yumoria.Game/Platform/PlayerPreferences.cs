@@ -22,6 +22,17 @@ public interface IPlayerPreferences
 
     /// <summary>The studio's own adverts shown (true) or none (false: hints are free).</summary>
     bool AdvertsOn { get; set; }
+
+    /// <summary>How a gamepad plays: its cursor snapping to what can be tapped, moving freely, or the pad not heard at all.</summary>
+    GamepadMode Gamepad { get; set; }
+}
+
+/// <summary>How a gamepad's cursor moves; <see cref="Off"/> leaves the pad unheard (a stick that drifts, a pad meant for something else).</summary>
+public enum GamepadMode
+{
+    Snap,
+    Free,
+    Off,
 }
 
 /// <summary>The text speeds the settings offer, slowest first; the last shows a line whole.</summary>
@@ -53,4 +64,5 @@ public sealed class MemoryPreferences : IPlayerPreferences
     public bool Fullscreen { get; set; }
     public bool MuteInBackground { get; set; } = true;
     public bool AdvertsOn { get; set; } = true;
+    public GamepadMode Gamepad { get; set; }
 }

@@ -18,6 +18,8 @@ public sealed partial class GamePlayUI
         // Esc backs out of what is open: the question, the elevator, the item close-up, a close-up panel, the map.
         input.BindKey(Key.Escape, "btn_no", "elevatorPopClose", "itemDialogueCloseBtn", "spopCloseBtn", "mapCloseBtn");
         input.BindKey(Key.L, OpenTalkLogKey);
+        // A gamepad's Start opens the menu, or closes it again.
+        input.BindKey(Key.Menu, "menuPopClose", "menuBtn");
         BindItemKeys();
     }
 }

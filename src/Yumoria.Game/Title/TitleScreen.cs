@@ -116,6 +116,8 @@ public sealed partial class TitleScreen : IScreenController
         input.BindKey(Key.Down, () => ScrollShownList(1));
         input.BindKey(Key.PageUp, () => ScrollShownList(-1));
         input.BindKey(Key.PageDown, () => ScrollShownList(1));
+        // A gamepad's Start opens the settings, or closes them again.
+        input.BindKey(Key.Menu, "settingsCloseBtn", "titleSettingsBtn");
     }
 
     /// <summary>Scrolls the open list (gallery thumbnails, short credits) by most of a window.</summary>

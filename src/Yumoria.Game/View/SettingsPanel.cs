@@ -9,7 +9,7 @@ namespace Yumoria.Game.View;
 
 /// <summary>
 /// The settings panel both screens carry (content/scenes/Shared): volumes, text speed, the window,
-/// the small map and adverts. Every change goes to the preferences at once, which the host writes
+/// the small map, adverts and the gamepad. Every change goes to the preferences at once, which the host writes
 /// and applies; the panel only shows the values. Its handlers answer the panel's buttons on
 /// whichever screen is open.
 /// </summary>
@@ -72,6 +72,13 @@ public sealed class SettingsPanel(ScreenContext ctx, Action<bool>? smallMapChang
     public void SettingsMuteInBackground() { Prefs.MuteInBackground = !Prefs.MuteInBackground; Changed(); }
     public void SettingsAdverts() { Prefs.AdvertsOn = !Prefs.AdvertsOn; Changed(); }
 
+    /// <summary>The gamepad: its cursor snapping, moving freely, or the pad unheard; in turn.</summary>
+    public void SettingsGamepad()
+    {
+        Prefs.Gamepad = Prefs.Gamepad switch { GamepadMode.Snap => GamepadMode.Free, GamepadMode.Free => GamepadMode.Off, _ => GamepadMode.Snap };
+        Changed();
+    }
+
     public void SettingsSmallMap()
     {
         Prefs.SmallMapOpen = !Prefs.SmallMapOpen;
@@ -100,6 +107,7 @@ public sealed class SettingsPanel(ScreenContext ctx, Action<bool>? smallMapChang
         Set("settingsMuteTxt", p.MuteInBackground ? "消す" : "鳴らす");
         Set("settingsSmallMapTxt", p.SmallMapOpen ? "ひらく" : "たたむ");
         Set("settingsAdvertsTxt", p.AdvertsOn ? "あり" : "なし");
+        Set("settingsGamepadTxt", p.Gamepad switch { GamepadMode.Free => "吸着なし", GamepadMode.Off => "使わない", _ => "吸着あり" });
         if (ctx.Find("settingsSampleTxt") is { } sample)
         {
             var tw = sample.GetOrAddComponent<Typewriter>();

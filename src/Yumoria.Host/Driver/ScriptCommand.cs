@@ -23,6 +23,15 @@ public static class ScriptParser
         ["tap"] = (1, 1), ["press"] = (1, 2), ["walk"] = (1, 1), ["item"] = (1, 1), ["next"] = (0, 0),
         ["talkthrough"] = (0, 0), ["yes"] = (0, 0), ["no"] = (0, 0), ["ok"] = (0, 0), ["swipe"] = (2, 2),
         ["wait"] = (1, 1), ["expect"] = (1, int.MaxValue), ["dump"] = (0, 0), ["screenshot"] = (1, 1),
+        ["pad"] = (1, 4),
+    };
+
+    /// <summary>The gamepad's buttons by the words a script uses for them.</summary>
+    public static readonly IReadOnlyDictionary<string, Input.PadButtons> PadButtonWords = new Dictionary<string, Input.PadButtons>(StringComparer.Ordinal)
+    {
+        ["a"] = Input.PadButtons.A, ["b"] = Input.PadButtons.B, ["start"] = Input.PadButtons.Start,
+        ["lb"] = Input.PadButtons.LeftShoulder, ["rb"] = Input.PadButtons.RightShoulder,
+        ["up"] = Input.PadButtons.Up, ["down"] = Input.PadButtons.Down, ["left"] = Input.PadButtons.Left, ["right"] = Input.PadButtons.Right,
     };
 
     private static readonly Dictionary<string, (int Min, int Max)> ExpectArity = new(StringComparer.Ordinal)
@@ -30,7 +39,7 @@ public static class ScriptParser
         ["flag"] = (2, 2), ["item"] = (2, 2), ["spot"] = (1, 1), ["mode"] = (1, 1), ["screen"] = (1, 1),
         ["scene"] = (1, 1), ["visible"] = (1, 1), ["hidden"] = (1, 1), ["text"] = (1, int.MaxValue), ["alert"] = (1, int.MaxValue),
         ["event"] = (1, 1), ["badend"] = (1, 1), ["gallery"] = (1, 1), ["playing"] = (1, 1),
-        ["stopped"] = (1, 1), ["still"] = (1, 1),
+        ["stopped"] = (1, 1), ["still"] = (1, 1), ["cursor"] = (1, 1),
     };
 
     public static List<ScriptCommand> Parse(string text)
@@ -64,6 +73,8 @@ public static class ScriptParser
                 throw new ScriptSyntaxException(c, "wait takes a number of seconds");
             case "swipe" when !TryNumber(c.Arg(0), out _) || !TryNumber(c.Arg(1), out _):
                 throw new ScriptSyntaxException(c, "swipe takes DX DY in pixels");
+            case "pad" when !IsPadCommand(c):
+                throw new ScriptSyntaxException(c, "pad takes a button (a, b, start, lb, rb, up, down, left, right), stick X Y SECONDS or to NAME");
             case "item" when !int.TryParse(c.Arg(0), out _):
                 throw new ScriptSyntaxException(c, "item takes an item id");
             case "expect":
@@ -72,6 +83,14 @@ public static class ScriptParser
                 break;
         }
     }
+
+    private static bool IsPadCommand(ScriptCommand c) => c.Arg(0) switch
+    {
+        "stick" => c.Args.Count == 4 && TryNumber(c.Arg(1), out var x) && TryNumber(c.Arg(2), out var y) &&
+                   Math.Abs(x) <= 1 && Math.Abs(y) <= 1 && TryNumber(c.Arg(3), out var s) && s >= 0,
+        "to" => c.Args.Count == 2,
+        var button => c.Args.Count == 1 && PadButtonWords.ContainsKey(button),
+    };
 
     /// <summary>A finite number: "wait Infinity" would never end and NaN compares false with everything.</summary>
     public static bool TryNumber(string s, out float value) =>

@@ -109,6 +109,7 @@ public sealed class ScriptDriver
                 ScriptParser.TryNumber(c.Arg(0), out var seconds);
                 for (var n = (int)MathF.Round(seconds / FrameSeconds); n > 0; n--) yield return null;
                 break;
+            case "pad": foreach (var f in Pad(c)) yield return f; break;
             case "expect": Expect(c); break;
             case "dump": _out.WriteLine(_inspector.Dump()); break;
             case "screenshot":
@@ -232,6 +233,67 @@ public sealed class ScriptDriver
         yield return null;
     }
 
+    // ---- the gamepad ---------------------------------------------------------------------------
+
+    /// <summary>How long `pad to` may steer before it gives up.</summary>
+    public const float MaxSteerSeconds = 10f;
+
+    private IEnumerable<object?> Pad(ScriptCommand c)
+    {
+        var pad = _game.Pad;
+        switch (c.Arg(0))
+        {
+            case "stick":
+                ScriptParser.TryNumber(c.Arg(1), out var x);
+                ScriptParser.TryNumber(c.Arg(2), out var y);
+                ScriptParser.TryNumber(c.Arg(3), out var seconds);
+                pad.Feed(new Input.PadState(true, new Vec2(x, y), Input.PadButtons.None));
+                for (var n = (int)MathF.Round(seconds / FrameSeconds); n > 0; n--) yield return null;
+                break;
+            case "to":
+                foreach (var f in SteerTo(c.Arg(1))) yield return f;
+                break;
+            default:
+                // Pressed for a frame, then let go: the game hears both, as from a thumb.
+                pad.Feed(new Input.PadState(true, Vec2.Zero, ScriptParser.PadButtonWords[c.Arg(0)]));
+                yield return null;
+                break;
+        }
+        pad.Feed(new Input.PadState(true, Vec2.Zero, Input.PadButtons.None));
+        // The stick at rest: the cursor comes to rest on what it is over, or snaps.
+        yield return null;
+    }
+
+    /// <summary>
+    /// Steers the left stick towards a node's centre as a player's thumb would: pushed the more the
+    /// further it is, until the cursor is over the node (a tap there would reach it), then let go.
+    /// The cursor moves only by the stick.
+    /// </summary>
+    private IEnumerable<object?> SteerTo(string name)
+    {
+        var pad = _game.Pad;
+        for (var t = 0f; ; t += FrameSeconds)
+        {
+            var node = Screen.Nodes.Find(name) ?? throw new ScriptFailure($"there is no node \"{name}\" on {Screen.Name}");
+            if (pad.Shown && _game.Director.Input.HitTest(pad.Position) == node) yield break;
+            if (t >= MaxSteerSeconds)
+                throw new ScriptFailure($"the cursor did not reach {name} within {MaxSteerSeconds} s (it is over {_game.Director.Input.HitTest(pad.Position)?.Name ?? "nothing"})");
+            var aim = node.WorldBounds().Center - pad.Position;
+            pad.Feed(new Input.PadState(true, Stick(aim), Input.PadButtons.None));
+            yield return null;
+        }
+    }
+
+    /// <summary>The stick push that moves the cursor about a sixth of the way there in a frame's worth of time, at most all the way.</summary>
+    private static Vec2 Stick(Vec2 aim)
+    {
+        var distance = aim.Length;
+        if (distance < 1e-3f) return Vec2.Zero;
+        var speed = MathF.Min(1f, distance * 10f / Input.GamepadCursor.Speed);
+        var push = Input.GamepadCursor.DeadZone + MathF.Sqrt(speed) * (1 - Input.GamepadCursor.DeadZone);
+        return aim * (MathF.Min(1f, push) / distance);
+    }
+
     // ---- expectations -------------------------------------------------------------------------
 
     private void Expect(ScriptCommand c)
@@ -250,6 +312,12 @@ public sealed class ScriptDriver
                 var shown = node.IsShownInHierarchy;
                 if (what == "visible" && !shown) throw new ScriptFailure(HiddenBecause(node));
                 if (what == "hidden" && shown) throw new ScriptFailure("it is shown");
+                return;
+            }
+            case "cursor":
+            {
+                var target = _game.Pad.Target?.Name ?? "none";
+                if (target != c.Arg(1)) throw new ScriptFailure(_game.Pad.Shown ? $"the cursor is over {target}" : "the cursor is hidden");
                 return;
             }
             case "playing":

@@ -99,6 +99,10 @@ public class ScriptDriverTests
     [InlineData("wait Infinity", "line 1: wait Infinity: wait takes a number of seconds")]
     [InlineData("wait NaN", "line 1: wait NaN: wait takes a number of seconds")]
     [InlineData("swipe NaN 4", "line 1: swipe NaN 4: swipe takes DX DY in pixels")]
+    [InlineData("pad x", "line 1: pad x: pad takes a button (a, b, start, lb, rb, up, down, left, right), stick X Y SECONDS or to NAME")]
+    [InlineData("pad stick 2 0 1", "line 1: pad stick 2 0 1: pad takes a button (a, b, start, lb, rb, up, down, left, right), stick X Y SECONDS or to NAME")]
+    [InlineData("pad stick 0 1", "line 1: pad stick 0 1: pad takes a button (a, b, start, lb, rb, up, down, left, right), stick X Y SECONDS or to NAME")]
+    [InlineData("pad to", "line 1: pad to: pad takes a button (a, b, start, lb, rb, up, down, left, right), stick X Y SECONDS or to NAME")]
     public void Scripts_that_cannot_be_read_are_refused_before_anything_runs(string script, string message)
     {
         var e = Assert.Throws<ScriptSyntaxException>(() => ScriptParser.Parse(script));

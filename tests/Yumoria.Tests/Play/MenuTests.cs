@@ -39,7 +39,7 @@ public class MenuTests : IDisposable
         _h.Must("tap menuBtn\ntap menuTutorialBtn\nexpect hidden menuPopClose\nwait 0.3\nexpect hidden menuPop\nexpect visible tutorialPop\nexpect visible tutorialPages_0\nexpect hidden tutorialPrevBtn");
         Assert.Equal("1 / 5", _h.TextOf("tutorialPageTxt"));
         var pages = string.Join("\n", Enumerable.Range(0, 5).Select(i => _h.TextOf($"tutorialPages_{i}_txt")));
-        foreach (var control in new[] { "タップ", "クリック", "矢印キー", "Enter・Space", "Esc", "1～9", "マウスホイール", "F11", "Alt+Enter" })
+        foreach (var control in new[] { "タップ", "クリック", "矢印キー", "Enter・Space", "Esc", "1～9", "マウスホイール", "F11", "Alt+Enter", "ゲームパッド" })
             Assert.Contains(control, pages);
         for (var page = 1; page < 5; page++) _h.Must($"tap tutorialNextBtn\nexpect visible tutorialPages_{page}\nexpect hidden tutorialPages_{page - 1}");
         _h.Must("expect hidden tutorialNextBtn\ntap tutorialCloseBtn\nexpect mode 3d\nexpect visible walkBtns\nexpect visible menuBtns\nwait 0.3\nexpect hidden tutorialPop");

@@ -36,6 +36,7 @@ public class SettingsPanelTests : IDisposable
                 (() => prefs.MuteInBackground = false, s => s.MuteInBackground, false),
                 (() => prefs.SmallMapOpen = true, s => s.SmallMapOpen, true),
                 (() => prefs.AdvertsOn = false, s => s.Adverts, GameSettings.NoAdverts),
+                (() => prefs.Gamepad = GamepadMode.Off, s => s.Gamepad, GameSettings.GamepadOff),
             };
             foreach (var (change, read, expected) in steps)
             {
@@ -60,6 +61,11 @@ public class SettingsPanelTests : IDisposable
         _h.Must("tap settingsMusicDown\ntap settingsMusicDown\ntap settingsEffectsUp\ntap settingsTextSpeedUp\ntap settingsAdvertsBtn\ntap settingsMuteInBackgroundBtn");
         Assert.Equal((0.8f, 1f, 180, GameSettings.NoAdverts, false), (Settings.MusicVolume, Settings.EffectsVolume, Settings.TextSpeed, Settings.Adverts, Settings.MuteInBackground));
         Assert.Equal(("80%", "180字/秒", "なし", "鳴らす"), (_h.TextOf("settingsMusicTxt"), _h.TextOf("settingsTextSpeedTxt"), _h.TextOf("settingsAdvertsTxt"), _h.TextOf("settingsMuteTxt")));
+        foreach (var (shown, mode) in new[] { ("吸着なし", GameSettings.GamepadFree), ("使わない", GameSettings.GamepadOff), ("吸着あり", GameSettings.GamepadSnap) })
+        {
+            _h.Must("tap settingsGamepadBtn");
+            Assert.Equal((shown, mode), (_h.TextOf("settingsGamepadTxt"), Settings.Gamepad));
+        }
         for (var i = 0; i < TextSpeeds.Steps.Length; i++) _h.Must("tap settingsTextSpeedUp");
         Assert.Equal(("瞬時", TextSpeeds.Instant), (_h.TextOf("settingsTextSpeedTxt"), Settings.TextSpeed));
         // Switched off here, the next play screen gets no adverts.
