@@ -420,6 +420,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Every picture of the screen is on the GPU: the rasters can go, and the log says what it cost.</summary>
     private void WarmedUp()
     {
+        // The parsed sheets are many times their text: read again if a picture of theirs is wanted later.
+        SheetDocuments.Clear();
         GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
         NativeHeap.Trim();
         using var self = System.Diagnostics.Process.GetCurrentProcess();

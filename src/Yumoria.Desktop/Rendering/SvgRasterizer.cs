@@ -66,9 +66,11 @@ public static class SvgRasterizer
     {
         var (w, h, k) = SizeAt(picture, pixelsPerUnit);
         if (w == 0) return null;
-        using var svg = new SKSvg();
-        Typefaces.Install(svg);
-        var skPicture = svg.FromSvg(picture.Svg);
+        // From the picture's sheet, parsed once for all of its part of the file; else from its own document.
+        using var recorded = SheetDocuments.Record(picture);
+        using var own = recorded is null ? new SKSvg() : null;
+        if (own is not null) Typefaces.Install(own);
+        var skPicture = recorded ?? own?.FromSvg(picture.Svg);
         if (skPicture is null) return null;
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
         // Skia draws straight into the managed buffer that is uploaded: no native bitmap, no second copy.

@@ -298,6 +298,7 @@ public sealed class TextureCache : IDisposable
         }
         _groups.Clear();
         _recent.Clear();
+        SheetDocuments.Clear();
         Version++;
     }
 

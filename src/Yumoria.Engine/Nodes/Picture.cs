@@ -20,6 +20,20 @@ public sealed class Picture
         Bounds = new Rect(svgBounds.Left, -svgBounds.Top, svgBounds.Right, -svgBounds.Bottom);
     }
 
+    /// <summary>A picture that is also drawn from a sheet shared with the others of its part of a scene file.</summary>
+    public Picture(string key, Func<string> svg, Rect svgBounds, PictureSheet sheet, string sheetId)
+        : this(key, svg, svgBounds)
+    {
+        Sheet = sheet;
+        SheetId = sheetId;
+    }
+
+    /// <summary>The sheet this picture can be drawn from (parsed once for all its pictures); null for a picture on its own.</summary>
+    public PictureSheet? Sheet { get; }
+
+    /// <summary>The id of this picture's svg element in <see cref="Sheet"/>.</summary>
+    public string? SheetId { get; }
+
     /// <summary>Unique key for caching rasterized textures ("MainGame/10_view_f8.svg#f8_main_tv", "face/face_img_0").</summary>
     public string Key { get; }
 

@@ -71,6 +71,7 @@ public sealed class ResourceLibrary : IResourceLibrary
         if (root.Name.LocalName != "svg") throw new FormatException("the root element must be <svg>");
         // The rasterizer walks the drawing recursively: nesting no drawing has is refused here.
         SvgSceneLoader.CheckDepth(root, key);
+        SvgOpacity.Fold(root, new Dictionary<string, string>());
         Rect box;
         if ((string?)root.Attribute("viewBox") is { } vb)
         {

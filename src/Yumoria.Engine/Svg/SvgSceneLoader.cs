@@ -84,6 +84,7 @@ public sealed class SvgSceneLoader
             Position = new Vec2(-(vb.Left + vb.Width / 2), vb.Bottom + vb.Height / 2),
         };
         var style = SvgStyle.Inherit(new Dictionary<string, string>(), SvgStyle.Own(root));
+        ctx.Root = node;
         WalkChildren(root, node, Affine.Identity, style, 1f, false, ctx);
         return node;
     }
@@ -133,6 +134,12 @@ public sealed class SvgSceneLoader
         public string KeyPrefix { get; }
         public Dictionary<string, XElement> ById { get; } = new(StringComparer.Ordinal);
         public string Defs { get; }
+
+        /// <summary>The file's root node: each node right under it starts a sheet of pictures.</summary>
+        public Node? Root { get; set; }
+
+        /// <summary>The sheet the pictures of the current top-level node go to.</summary>
+        public PictureSheet? Sheet { get; set; }
     }
 
     private static Rect ViewBox(XElement root, FileContext ctx)
@@ -170,6 +177,7 @@ public sealed class SvgSceneLoader
             if (c.Attribute("id") is { } idAttr)
             {
                 Node node;
+                if (ReferenceEquals(parentNode, ctx.Root)) ctx.Sheet = null;
                 try { node = MakeNode(c, idAttr.Value, m, childStyle, own, opacity, ctx); }
                 catch (FormatException e) { throw Error(ctx, c, e.Message); }
                 if (hidden || isHidden) node.Shown = false;
@@ -212,6 +220,7 @@ public sealed class SvgSceneLoader
         }
 
         var drawing = StripForOwnDrawing(e);
+        SvgOpacity.Fold(drawing, style);
         Rect geometric;
         try { geometric = ElementBounds(drawing, Affine.Identity, style, ctx, depth: 0, includeSelfTransform: false); }
         catch (FormatException ex) { throw Error(ctx, e, ex.Message); }
@@ -227,7 +236,10 @@ public sealed class SvgSceneLoader
             var padded = geometric.Inflate(Padding(drawing, style));
             var key = ctx.KeyPrefix + "#" + id;
             var defs = ctx.Defs;
-            node.Picture = new Picture(key, () => Fragment(drawing, style, defs, padded), padded);
+            // One sheet per top-level node: the renderer parses the part of the file once for all its pictures.
+            var sheet = ctx.Sheet ??= new PictureSheet(defs);
+            var sheetId = sheet.Add(part => Open(padded, part) + Body(drawing, style) + "</svg>");
+            node.Picture = new Picture(key, () => Open(padded, null) + defs + Body(drawing, style) + "</svg>", padded, sheet, sheetId);
         }
         return node;
     }
@@ -360,16 +372,22 @@ public sealed class SvgSceneLoader
         return stroke / 2 + 2 + (filtered ? 24 : 0);
     }
 
-    private static string Fragment(XElement drawing, Dictionary<string, string> style, string defs, Rect box)
+    /// <summary>The opening of a picture's svg element: a document of its own (no id), or a part of a sheet (with its id).</summary>
+    private static string Open(Rect box, string? sheetId)
     {
-        var ns = drawing.Name.Namespace;
-        var wrapper = new XElement(ns + "g");
+        string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        var head = sheetId is null ? "xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\"" : $"id=\"{sheetId}\"";
+        return $"<svg {head} viewBox=\"{F(box.Left)} {F(box.Bottom)} {F(box.Width)} {F(box.Height)}\" width=\"{F(box.Width)}\" height=\"{F(box.Height)}\">";
+    }
+
+    /// <summary>The drawing inside a group that carries the styles it inherits.</summary>
+    private static string Body(XElement drawing, Dictionary<string, string> style)
+    {
+        var wrapper = new XElement(drawing.Name.Namespace + "g");
         foreach (var (k, v) in style)
             if (Array.IndexOf(SvgStyle.Inherited, k) >= 0) wrapper.SetAttributeValue(k, v);
         wrapper.Add(drawing);
-        string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
-        return $"<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\" viewBox=\"{F(box.Left)} {F(box.Bottom)} {F(box.Width)} {F(box.Height)}\" width=\"{F(box.Width)}\" height=\"{F(box.Height)}\">"
-               + defs + wrapper.ToString(SaveOptions.DisableFormatting) + "</svg>";
+        return wrapper.ToString(SaveOptions.DisableFormatting);
     }
 
     private static Rect FlipY(Rect r) => r.IsEmpty ? r : new Rect(r.Left, -r.Top, r.Right, -r.Bottom);
