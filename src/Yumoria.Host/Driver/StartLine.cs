@@ -4,8 +4,10 @@ using Yumoria.Game.State;
 namespace Yumoria.Host.Driver;
 
 /// <summary>
-/// Where a script, a monkey run or the command line starts: "title", or "chapter ID [FLAG=VALUE …]",
-/// the chapter select's start written into a slot, with flags a prepared save holds beyond it.
+/// Where a script, a monkey run or the command line starts: "title", or "chapter ID [WORD …]",
+/// the chapter select's start written into a slot, with what a prepared save holds beyond it:
+/// FLAG=VALUE, item[N]=STATE (1 held, on the item bar; 99 used up; 0 not found), event[N]=1 and
+/// badend[N]=1 (done or found), gallery[N]=1.
 /// </summary>
 public static class StartLine
 {
@@ -29,32 +31,56 @@ public static class StartLine
         }
     }
 
-    /// <summary>Writes the chapter start ("6b gotGift=0") into the slot, as the chapter select does.</summary>
+    /// <summary>Writes the chapter start ("6b gotGift=0 item[5]=1") into the slot, as the chapter select does.</summary>
     public static void Write(string chapterWords, int slot)
     {
-        var (chapter, flags) = Parse(chapterWords);
+        var (chapter, settings) = Parse(chapterWords);
         Fm.fileNum = slot;
         Gm.makeJson();
         Gm.setChapterFile(chapter, slot);
-        foreach (var (name, value) in flags) Gm.files[slot].SetFlag(name, value);
-        if (flags.Count > 0) Gm.writeSaveFile(slot);
+        foreach (var set in settings) set(Gm.files[slot]);
+        if (settings.Count > 0) Gm.writeSaveFile(slot);
     }
 
-    private static (ChapterStart Chapter, List<(string Name, int Value)> Flags) Parse(string chapterWords)
+    private static (ChapterStart Chapter, List<Action<SaveData>> Settings) Parse(string chapterWords)
     {
         var words = chapterWords.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (words.Length == 0) throw new ArgumentException("no chapter given");
         var chapter = ChapterStart.All.FirstOrDefault(c => c.Id == words[0])
             ?? throw new ArgumentException($"no chapter \"{words[0]}\" (the chapters are {string.Join(" ", ChapterStart.All.Select(c => c.Id))})");
-        var flags = new List<(string, int)>();
-        foreach (var w in words.Skip(1))
+        return (chapter, words.Skip(1).Select(Setting).ToList());
+    }
+
+    /// <summary>What one word sets in the record; a word that says nothing the record holds is refused.</summary>
+    private static Action<SaveData> Setting(string word)
+    {
+        var kv = word.Split('=');
+        if (kv.Length != 2 || !int.TryParse(kv[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            throw new ArgumentException($"no setting \"{word}\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1 or gallery[N]=1)");
+        var key = kv[0];
+        if (SaveData.FlagFieldNames.Contains(key)) return r => r.SetFlag(key, value);
+        var open = key.IndexOf('[', StringComparison.Ordinal);
+        if (open > 0 && key.EndsWith(']') && int.TryParse(key[(open + 1)..^1], NumberStyles.None, CultureInfo.InvariantCulture, out var n))
         {
-            var kv = w.Split('=');
-            if (kv.Length != 2 || !SaveData.FlagFieldNames.Contains(kv[0]) || !int.TryParse(kv[1], CultureInfo.InvariantCulture, out var value))
-                throw new ArgumentException($"no flag setting \"{w}\"");
-            flags.Add((kv[0], value));
+            var (count, set) = key[..open] switch
+            {
+                "item" => (Fm.ItemCount, (Action<SaveData>)(r => SetItem(r, n, value))),
+                "event" => (Fm.SubEventCount, r => r.subEventArr[n] = value),
+                "badend" => (Fm.BadEndCount, r => r.badEndArr[n] = value),
+                "gallery" => (Fm.GalleryCount, r => r.galleryArr[n] = value),
+                _ => (0, null!),
+            };
+            if (n < count) return set;
         }
-        return (chapter, flags);
+        throw new ArgumentException($"no setting \"{word}\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1 or gallery[N]=1)");
+    }
+
+    /// <summary>An item's state in a prepared save: a held item (1) is on the item bar, any other state is not.</summary>
+    private static void SetItem(SaveData record, int item, int state)
+    {
+        record.itemArr[item] = state;
+        record.itemIdList.Remove(item);
+        if (state == 1) record.itemIdList.Add(item);
     }
 
     /// <summary>

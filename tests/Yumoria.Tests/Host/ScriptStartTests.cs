@@ -25,7 +25,9 @@ public sealed class ScriptStartTests : IDisposable
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "savedata0.json"), "the player's own");
-        var script = "# start: chapter 6b gotGift=1\nexpect spot f1_lobby\nexpect item 32 1\nexpect flag gotGift 1\n";
+        var script = "# start: chapter 6b gotGift=1 item[5]=1 item[32]=99 event[3]=1 badend[2]=1\n" +
+            "expect spot f1_lobby\nexpect item 5 1\nexpect item 32 99\nexpect flag gotGift 1\nexpect event 3\nexpect badend 2\n" +
+            "item 5\n";
 
         var fresh = Play(script, new CommandLine());
         Assert.True(fresh.Code == 0, fresh.Output);
