@@ -102,6 +102,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var prefs = new SettingsPreferences(_settings, _script is null ? _paths.SettingsFile : null, _log);
         prefs.Changed += ApplyPreferences;
         services.Set<Yumoria.Game.Platform.IPlayerPreferences>(prefs);
+        // The lines read are the player's too: kept beside the settings, but not from a script's run.
+        services.Set(new Yumoria.Game.Dialogue.ReadLines(_script is null ? _paths.ReadLinesFile : null, _log));
         try
         {
             _game = new GameRunner(_paths, _settings, _log, _audio, services, _cl.ExtraScenes);
@@ -332,6 +334,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _keys = keys;
         if (_script is null)
         {
+            _game.Director.Input.SetHeld(Yumoria.Engine.Input.Key.Control, keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl));
             FollowPointerWithCursor(mouse.X, mouse.Y);
             FeedGamepad(mouse.X, mouse.Y);
         }

@@ -40,5 +40,6 @@ public sealed record AppPaths(string Data, string Config, string State, string C
     public string Scenes => Path.Combine(Content, "scenes");
     public string Resources => Path.Combine(Content, "resources");
     public string SettingsFile => Path.Combine(Config, "settings.json");
+    public string ReadLinesFile => Path.Combine(Config, Yumoria.Game.Dialogue.ReadLines.FileName);
     public string LogFile => Path.Combine(State, "yumoria3.log");
 }

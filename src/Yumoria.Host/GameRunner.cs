@@ -44,6 +44,8 @@ public sealed class GameRunner
         if (settings.Adverts == GameSettings.NoAdverts) Services.Set<Yumoria.Game.Ads.IAdNetwork>(new Yumoria.Game.Ads.AdvertsOff());
         if (Services.TryGet<Yumoria.Game.Platform.IPlayerPreferences>() is null)
             Services.Set<Yumoria.Game.Platform.IPlayerPreferences>(new SettingsPreferences(settings));
+        // The lines read live as long as the process unless the host keeps them in a file.
+        if (Services.TryGet<Yumoria.Game.Dialogue.ReadLines>() is null) Services.Set(new Yumoria.Game.Dialogue.ReadLines(null, log));
         // Adverts switched in the settings: the next screen to start asks for the network again.
         if (Services.TryGet<Yumoria.Game.Platform.IPlayerPreferences>() is SettingsPreferences prefs)
             prefs.Changed += () => Services.Set<Yumoria.Game.Ads.IAdNetwork>(

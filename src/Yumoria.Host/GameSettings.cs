@@ -76,6 +76,11 @@ public sealed class GameSettings
         Yumoria.Game.Platform.GamepadMode.Off => GamepadOff,
         _ => GamepadSnap,
     };
+    /// <summary>The talk window's text drawn large (the window grows a line for it).</summary>
+    public bool LargeText { get; set; }
+
+    /// <summary>Lines already read may be skipped with Ctrl or the talk window's skip button.</summary>
+    public bool SkipReadLines { get; set; } = true;
 
     private static readonly JsonSerializerOptions Json = new()
     {

@@ -61,6 +61,18 @@ public sealed class SettingsPreferences(GameSettings settings, string? file = nu
         set => Set(() => settings.Gamepad = GameSettings.GamepadNameOf(value));
     }
 
+    public bool LargeText
+    {
+        get => settings.LargeText;
+        set => Set(() => settings.LargeText = value);
+    }
+
+    public bool SkipReadLines
+    {
+        get => settings.SkipReadLines;
+        set => Set(() => settings.SkipReadLines = value);
+    }
+
     private void Set(Action change)
     {
         change();

@@ -197,4 +197,16 @@ public sealed class InputDispatcher
     public void UnbindKeys() => _keyActions.Clear();
 
     public bool KeyPressed(Key key) => _keyActions.TryGetValue(key, out var a) && a();
+
+    private readonly HashSet<Key> _held = new();
+
+    /// <summary>The host says, every frame, whether a key is held down (a modifier the game reads while it is held).</summary>
+    public void SetHeld(Key key, bool down)
+    {
+        if (down) _held.Add(key);
+        else _held.Remove(key);
+    }
+
+    /// <summary>Whether the key is held down now.</summary>
+    public bool IsHeld(Key key) => _held.Contains(key);
 }

@@ -10,4 +10,7 @@ public enum Key
     D1, D2, D3, D4, D5, D6, D7, D8, D9, D0,
     PageUp, PageDown, Home, End, F1, F11, L,
     Menu, PreviousItem, NextItem,
+
+    /// <summary>Either Ctrl key: only ever held (<see cref="InputDispatcher.IsHeld"/>), never bound to a tap.</summary>
+    Control,
 }

@@ -22,7 +22,7 @@ public sealed partial class GamePlayUI
     }
 
     /// <summary>The screen goes: an advert drawn on it goes too.</summary>
-    public void Destroy() => _adNetwork?.Attach(null);
+    private void DetachAdverts() => _adNetwork?.Attach(null);
 
     /// <summary>An advert's result reaches the screen here, once per frame, on the game's thread.</summary>
     private void CheckAdResult()

@@ -30,6 +30,7 @@ public sealed partial class GamePlayUI
     public void talk(string speaker, int face, string text)
     {
         TalkLog.Add(speaker, face, text);
+        ApplyTalkTextSize(text);
         if (N("msgName") is { } name) (name.Text ??= new TextBlock()).Markup = speaker;
         // Narration and sounds have no speaker: no empty plate over them.
         Show("msgNamePlate", speaker.Length > 0);
@@ -81,21 +82,26 @@ public sealed partial class GamePlayUI
         }
         if (TalkArrCnt == 0) blinkNextBtn(1);
         var row = currentTalkArr[TalkArrCnt];
+        NoteRowShown(currentTalkArr, TalkArrCnt);
         if (row[3] is not ("badend1_1" or "badend1_2" or "badend1_3" or "badend1_4"))
             talk(row[0], int.TryParse(row[1], out var face) ? face : Faces.None, row[2]);
         TalkArrCnt++;
+        ShowSkipButton();
     }
 
     public void talkLongEnd()
     {
         _talkEnds++;
         TalkArrCnt = 0;
+        SaveReadLines();
+        _skipLit = false;
         changectrlMode(ControlMode.Explore);
         talk(Speakers.Rena, Faces.Rena, "");
         blinkNextBtn(0);
         updateFlag();
         alertTutorialEnd();
         if (Fm.isSpop) Show("spopCloseBtn", true);
+        ShowSkipButton();
     }
 
     public void tapMsgNextBtn()

@@ -23,6 +23,8 @@ public static class Tkar
     {
         try { _scripts = TalkScriptFile.LoadFolder(folder); }
         catch (FormatException e) { throw new ContentLoadException(e.Message, e); }
+        _names = new Dictionary<string[][], string>(ReferenceEqualityComparer.Instance);
+        foreach (var (name, script) in _scripts) _names[script] = name;
         _log = log ?? NullLog.Instance;
         lock (_warned) _warned.Clear();
         IsLoaded = true;
@@ -42,4 +44,9 @@ public static class Tkar
     }
 
     public static bool Has(string name) => _scripts.ContainsKey(name);
+
+    private static Dictionary<string[][], string> _names = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The name of a loaded script, found by the table itself; null for any other table (the stand-in for a missing one).</summary>
+    public static string? NameOf(string[][] script) => _names.GetValueOrDefault(script);
 }

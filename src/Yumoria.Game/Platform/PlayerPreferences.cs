@@ -23,6 +23,12 @@ public interface IPlayerPreferences
     /// <summary>The studio's own adverts shown (true) or none (false: hints are free).</summary>
     bool AdvertsOn { get; set; }
 
+    /// <summary>The talk window's text drawn large, the window a line taller so nothing is cut.</summary>
+    bool LargeText { get; set; }
+
+    /// <summary>Lines already read may be skipped (Ctrl held, or the talk window's skip button).</summary>
+    bool SkipReadLines { get; set; }
+
     /// <summary>How a gamepad plays: its cursor snapping to what can be tapped, moving freely, or the pad not heard at all.</summary>
     GamepadMode Gamepad { get; set; }
 }
@@ -65,4 +71,6 @@ public sealed class MemoryPreferences : IPlayerPreferences
     public bool MuteInBackground { get; set; } = true;
     public bool AdvertsOn { get; set; } = true;
     public GamepadMode Gamepad { get; set; }
+    public bool LargeText { get; set; }
+    public bool SkipReadLines { get; set; } = true;
 }

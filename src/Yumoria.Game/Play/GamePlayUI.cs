@@ -82,6 +82,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
         hideUi();
         zoomMap(false);
         RestoreSmallMap();
+        ApplyTalkTextSize("");
         hideSpop();
         // The event and profile lists are built once per play.
         addSubEventRow();
@@ -110,7 +111,16 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
         CheckAdResult();
         Flick();
         TellSaveNotice();
+        UpdateSkip(time.Delta);
     }
+
+    public void Destroy()
+    {
+        DetachAdverts();
+        // The lines read in a conversation left unfinished (back to the title) are kept too.
+        SaveReadLines();
+    }
+
 
     // ---- taps ------------------------------------------------------------------------------
 

@@ -8,8 +8,9 @@ public sealed partial class GamePlayUI
 {
     private SettingsPanel? _settingsPanel;
 
-    /// <summary>The panel; folding the small map in it folds the map on the screen at once.</summary>
-    public SettingsPanel SettingsPanel => _settingsPanel ??= new SettingsPanel(_ctx, open => SetSmallMapOpen(open, 0.2f));
+    /// <summary>The panel; folding the small map in it folds the map on the screen at once, and the talk text takes its new size.</summary>
+    public SettingsPanel SettingsPanel => _settingsPanel ??= new SettingsPanel(_ctx, open => SetSmallMapOpen(open, 0.2f),
+        () => ApplyTalkTextSize(N("msgText")?.Text?.Markup ?? ""));
 
     /// <summary>
     /// The menu's gear: the panel opens over the open menu, and closing it leaves the menu's keys.

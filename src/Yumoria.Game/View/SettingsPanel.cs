@@ -9,11 +9,11 @@ namespace Yumoria.Game.View;
 
 /// <summary>
 /// The settings panel both screens carry (content/scenes/Shared): volumes, text speed, the window,
-/// the small map, adverts and the gamepad. Every change goes to the preferences at once, which the host writes
+/// the small map, adverts, the gamepad, the talk text's size and skipping lines already read. Every change goes to the preferences at once, which the host writes
 /// and applies; the panel only shows the values. Its handlers answer the panel's buttons on
 /// whichever screen is open.
 /// </summary>
-public sealed class SettingsPanel(ScreenContext ctx, Action<bool>? smallMapChanged = null)
+public sealed class SettingsPanel(ScreenContext ctx, Action<bool>? smallMapChanged = null, Action? textSizeChanged = null)
 {
     /// <summary>Volume steps are tenths.</summary>
     private const int VolumeSteps = 10;
@@ -86,6 +86,15 @@ public sealed class SettingsPanel(ScreenContext ctx, Action<bool>? smallMapChang
         Changed();
     }
 
+    public void SettingsTextSize()
+    {
+        Prefs.LargeText = !Prefs.LargeText;
+        textSizeChanged?.Invoke();
+        Changed();
+    }
+
+    public void SettingsSkipRead() { Prefs.SkipReadLines = !Prefs.SkipReadLines; Changed(); }
+
     private static float StepVolume(float v, int step) =>
         Math.Clamp(MathF.Round(v * VolumeSteps) + Math.Sign(step), 0, VolumeSteps) / VolumeSteps;
 
@@ -108,6 +117,8 @@ public sealed class SettingsPanel(ScreenContext ctx, Action<bool>? smallMapChang
         Set("settingsSmallMapTxt", p.SmallMapOpen ? "ひらく" : "たたむ");
         Set("settingsAdvertsTxt", p.AdvertsOn ? "あり" : "なし");
         Set("settingsGamepadTxt", p.Gamepad switch { GamepadMode.Free => "吸着なし", GamepadMode.Off => "使わない", _ => "吸着あり" });
+        Set("settingsTextSizeTxt", p.LargeText ? "大きい" : "ふつう");
+        Set("settingsSkipReadTxt", p.SkipReadLines ? "する" : "しない");
         if (ctx.Find("settingsSampleTxt") is { } sample)
         {
             var tw = sample.GetOrAddComponent<Typewriter>();

@@ -23,6 +23,7 @@ public static class ScriptParser
         ["tap"] = (1, 1), ["press"] = (1, 2), ["walk"] = (1, 1), ["item"] = (1, 1), ["next"] = (0, 0),
         ["talkthrough"] = (0, 0), ["yes"] = (0, 0), ["no"] = (0, 0), ["ok"] = (0, 0), ["swipe"] = (2, 2),
         ["wait"] = (1, 1), ["expect"] = (1, int.MaxValue), ["dump"] = (0, 0), ["screenshot"] = (1, 1),
+        ["hold"] = (1, 1), ["release"] = (1, 1),
         ["pad"] = (1, 4),
     };
 
@@ -75,6 +76,8 @@ public static class ScriptParser
                 throw new ScriptSyntaxException(c, "swipe takes DX DY in pixels");
             case "pad" when !IsPadCommand(c):
                 throw new ScriptSyntaxException(c, "pad takes a button (a, b, start, lb, rb, up, down, left, right), stick X Y SECONDS or to NAME");
+            case "hold" or "release" when c.Arg(0) != "ctrl":
+                throw new ScriptSyntaxException(c, $"{c.Verb} takes ctrl");
             case "item" when !int.TryParse(c.Arg(0), out _):
                 throw new ScriptSyntaxException(c, "item takes an item id");
             case "expect":

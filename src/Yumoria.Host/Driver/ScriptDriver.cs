@@ -110,6 +110,9 @@ public sealed class ScriptDriver
                 for (var n = (int)MathF.Round(seconds / FrameSeconds); n > 0; n--) yield return null;
                 break;
             case "pad": foreach (var f in Pad(c)) yield return f; break;
+            // Ctrl stays down from one command to the next until it is let go: lines read go on meanwhile.
+            case "hold": _game.Director.Input.SetHeld(Engine.Input.Key.Control, true); break;
+            case "release": _game.Director.Input.SetHeld(Engine.Input.Key.Control, false); break;
             case "expect": Expect(c); break;
             case "dump": _out.WriteLine(_inspector.Dump()); break;
             case "screenshot":

@@ -37,6 +37,8 @@ public class SettingsPanelTests : IDisposable
                 (() => prefs.SmallMapOpen = true, s => s.SmallMapOpen, true),
                 (() => prefs.AdvertsOn = false, s => s.Adverts, GameSettings.NoAdverts),
                 (() => prefs.Gamepad = GamepadMode.Off, s => s.Gamepad, GameSettings.GamepadOff),
+                (() => prefs.LargeText = true, s => s.LargeText, true),
+                (() => prefs.SkipReadLines = false, s => s.SkipReadLines, false),
             };
             foreach (var (change, read, expected) in steps)
             {
@@ -68,6 +70,9 @@ public class SettingsPanelTests : IDisposable
         }
         for (var i = 0; i < TextSpeeds.Steps.Length; i++) _h.Must("tap settingsTextSpeedUp");
         Assert.Equal(("瞬時", TextSpeeds.Instant), (_h.TextOf("settingsTextSpeedTxt"), Settings.TextSpeed));
+        Assert.Equal(("ふつう", "する"), (_h.TextOf("settingsTextSizeTxt"), _h.TextOf("settingsSkipReadTxt")));
+        _h.Must("tap settingsTextSizeBtn\ntap settingsSkipReadBtn");
+        Assert.Equal((true, false, "大きい", "しない"), (Settings.LargeText, Settings.SkipReadLines, _h.TextOf("settingsTextSizeTxt"), _h.TextOf("settingsSkipReadTxt")));
         // Switched off here, the next play screen gets no adverts.
         Assert.IsType<Yumoria.Game.Ads.AdvertsOff>(_h.Game.Services.Get<Yumoria.Game.Ads.IAdNetwork>());
         Assert.True(_h.Game.Director.Input.KeyPressed(Key.Escape));
