@@ -82,6 +82,9 @@ public sealed class GameSettings
     /// <summary>Lines already read may be skipped with Ctrl or the talk window's skip button.</summary>
     public bool SkipReadLines { get; set; } = true;
 
+    /// <summary>The clue notebook shown in the play screen's menu (false: its page and notice are hidden).</summary>
+    public bool ClueNotebook { get; set; } = true;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,

@@ -73,6 +73,12 @@ public sealed class SettingsPreferences(GameSettings settings, string? file = nu
         set => Set(() => settings.SkipReadLines = value);
     }
 
+    public bool ClueNotebookOn
+    {
+        get => settings.ClueNotebook;
+        set => Set(() => settings.ClueNotebook = value);
+    }
+
     private void Set(Action change)
     {
         change();

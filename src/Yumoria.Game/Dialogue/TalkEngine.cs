@@ -31,6 +31,7 @@ public sealed partial class GamePlayUI
     {
         TalkLog.Add(speaker, face, text);
         ApplyTalkTextSize(text);
+        NoteLine(text);
         if (N("msgName") is { } name) (name.Text ??= new TextBlock()).Markup = speaker;
         // Narration and sounds have no speaker: no empty plate over them.
         Show("msgNamePlate", speaker.Length > 0);

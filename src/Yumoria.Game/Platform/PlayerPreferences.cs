@@ -31,6 +31,9 @@ public interface IPlayerPreferences
 
     /// <summary>How a gamepad plays: its cursor snapping to what can be tapped, moving freely, or the pad not heard at all.</summary>
     GamepadMode Gamepad { get; set; }
+
+    /// <summary>The clue notebook's page in the menu and its notice when a clue is noted (clues are noted either way).</summary>
+    bool ClueNotebookOn { get; set; }
 }
 
 /// <summary>How a gamepad's cursor moves; <see cref="Off"/> leaves the pad unheard (a stick that drifts, a pad meant for something else).</summary>
@@ -73,4 +76,5 @@ public sealed class MemoryPreferences : IPlayerPreferences
     public GamepadMode Gamepad { get; set; }
     public bool LargeText { get; set; }
     public bool SkipReadLines { get; set; } = true;
+    public bool ClueNotebookOn { get; set; } = true;
 }

@@ -91,6 +91,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
         if (!Fm.isEp)
         {
             continueGame();
+            StartNotebook(newGame: Flag("chapter") <= 0);
             if (Flag("chapter") <= 0)
             {
                 if (Tutorial(1) is { } marker) marker.Shown = false;
@@ -99,6 +100,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
         }
         else
         {
+            StartNotebook(newGame: false);
             Fm.isEp = false;
             talkLongStart(Tkar.Script("ep"));
         }
@@ -112,6 +114,7 @@ public sealed partial class GamePlayUI : IScreenController, IPrefetchHints
         Flick();
         TellSaveNotice();
         UpdateSkip(time.Delta);
+        NoteShown();
     }
 
     public void Destroy()

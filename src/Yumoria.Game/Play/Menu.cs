@@ -34,6 +34,7 @@ public sealed partial class GamePlayUI
             noTapTimer(0.5f);
             Show("menuPopClose", true);
             Show("menuSettingsBtn", true);
+            ShowNotebookButton();
             showUi(UiLayout.Overlay);
             ctrlMode = ControlMode.Menu;
             if (pop is not null)
@@ -52,6 +53,7 @@ public sealed partial class GamePlayUI
             return;
         }
         if (SettingsPanel.IsOpen) SettingsPanel.ShowSettings(false);
+        if (NotebookOpen) ShowNotebook(false);
         // Every notice asks the menu to close; with the menu closed there is nothing to do.
         if (pop is not { Shown: true } || ctrlMode != ControlMode.Menu) return;
         Show("menuPopClose", false);

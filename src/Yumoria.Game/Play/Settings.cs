@@ -19,7 +19,11 @@ public sealed partial class GamePlayUI
     public void OpenSettings()
     {
         if (ctrlMode != ControlMode.Menu || N("menuPop") is not { Shown: true }) return;
-        SettingsPanel.Open(() => MenuKeys("menuPopClose"));
+        SettingsPanel.Open(() =>
+        {
+            MenuKeys("menuPopClose");
+            ShowNotebookButton();
+        });
     }
 
     /// <summary>The talk window's reveal speed as the player set it (characters per second; instant: 0).</summary>

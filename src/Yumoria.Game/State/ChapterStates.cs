@@ -183,6 +183,8 @@ public static partial class Gm
         foreach (var name in SaveData.FlagFieldNames) file1.SetFlag(name, chapter.FlagValue(name));
         foreach (var name in ChapterStart.KeptFlags) file1.SetFlag(name, kept.GetFlag(name));
         writeSaveFile(n);
+        // The chapter is played afresh from its fixed state, so its notebook starts empty too.
+        ClueNotebook.Forget(n, _log);
     }
 
     private static SaveData EmptyRecord() => SaveJson.Read("{}"u8);

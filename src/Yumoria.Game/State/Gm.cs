@@ -205,6 +205,7 @@ public static partial class Gm
         if (!Ready(n)) return;
         Fm.resetFlag();
         WriteSlot(n, Array.Empty<byte>());
+        ClueNotebook.Forget(n, _log);
         if (Fm.currentSpot is not null)
             saveFile(n); // zeroes the staging flags and stamps the time of the erase
         else

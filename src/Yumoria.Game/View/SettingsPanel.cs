@@ -71,6 +71,7 @@ public sealed class SettingsPanel(ScreenContext ctx, Action<bool>? smallMapChang
     public void SettingsFullscreen() { Prefs.Fullscreen = !Prefs.Fullscreen; Changed(); }
     public void SettingsMuteInBackground() { Prefs.MuteInBackground = !Prefs.MuteInBackground; Changed(); }
     public void SettingsAdverts() { Prefs.AdvertsOn = !Prefs.AdvertsOn; Changed(); }
+    public void SettingsClueNotebook() { Prefs.ClueNotebookOn = !Prefs.ClueNotebookOn; Changed(); }
 
     /// <summary>The gamepad: its cursor snapping, moving freely, or the pad unheard; in turn.</summary>
     public void SettingsGamepad()
@@ -119,6 +120,7 @@ public sealed class SettingsPanel(ScreenContext ctx, Action<bool>? smallMapChang
         Set("settingsGamepadTxt", p.Gamepad switch { GamepadMode.Free => "吸着なし", GamepadMode.Off => "使わない", _ => "吸着あり" });
         Set("settingsTextSizeTxt", p.LargeText ? "大きい" : "ふつう");
         Set("settingsSkipReadTxt", p.SkipReadLines ? "する" : "しない");
+        Set("settingsNotebookTxt", p.ClueNotebookOn ? "つかう" : "つかわない");
         if (ctx.Find("settingsSampleTxt") is { } sample)
         {
             var tw = sample.GetOrAddComponent<Typewriter>();
