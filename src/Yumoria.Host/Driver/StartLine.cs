@@ -7,7 +7,7 @@ namespace Yumoria.Host.Driver;
 /// Where a script, a monkey run or the command line starts: "title", or "chapter ID [WORD …]",
 /// the chapter select's start written into a slot, with what a prepared save holds beyond it:
 /// FLAG=VALUE, item[N]=STATE (1 held, on the item bar; 99 used up; 0 not found), event[N]=1 and
-/// badend[N]=1 (done or found), gallery[N]=1.
+/// badend[N]=1 (done or found), gallery[N]=1, junki[N]=1 (an item already shown to ジュンキ).
 /// </summary>
 public static class StartLine
 {
@@ -56,7 +56,7 @@ public static class StartLine
     {
         var kv = word.Split('=');
         if (kv.Length != 2 || !int.TryParse(kv[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-            throw new ArgumentException($"no setting \"{word}\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1 or gallery[N]=1)");
+            throw new ArgumentException($"no setting \"{word}\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1, gallery[N]=1 or junki[N]=1)");
         var key = kv[0];
         if (SaveData.FlagFieldNames.Contains(key)) return r => r.SetFlag(key, value);
         var open = key.IndexOf('[', StringComparison.Ordinal);
@@ -68,11 +68,13 @@ public static class StartLine
                 "event" => (Fm.SubEventCount, r => r.subEventArr[n] = value),
                 "badend" => (Fm.BadEndCount, r => r.badEndArr[n] = value),
                 "gallery" => (Fm.GalleryCount, r => r.galleryArr[n] = value),
+                // An item already shown to ジュンキ (his collection is kept across chapter starts).
+                "junki" => (Fm.ItemCount, r => r.junkiItemArr[n] = value),
                 _ => (0, null!),
             };
             if (n < count) return set;
         }
-        throw new ArgumentException($"no setting \"{word}\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1 or gallery[N]=1)");
+        throw new ArgumentException($"no setting \"{word}\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1, gallery[N]=1 or junki[N]=1)");
     }
 
     /// <summary>An item's state in a prepared save: a held item (1) is on the item bar, any other state is not.</summary>

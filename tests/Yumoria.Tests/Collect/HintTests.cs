@@ -124,7 +124,7 @@ public class HintTests : IDisposable
         Fm.isAdCheat = true;
         StartOn(r => r.clear = 1);
         _h.Must("tap eventBtn\nwait 0.4\npress onEventHintBtn 3\nexpect alert 動画を再生してワープがこわい？のヒントを見ます。\nyes");
-        _h.Must("expect visible alertPopChapterTxtWrap\nexpect alert おすすめチャプター：7\nexpect alert ラウンジのワカバに見せてみよう。");
+        _h.Must("expect visible alertPopChapterTxtWrap\nexpect alert おすすめチャプター：7\nexpect alert 客室にいるワカバに話しかけてみよう。");
         Assert.False(Fm.isHintMainEvent);
         Assert.Equal(3, Fm.hintNum);
         // The main hint asked next has no chapter line: the last question decides.

@@ -82,8 +82,10 @@ public class HostSetupTests : IDisposable
     [InlineData(new[] { "--size", "10x10" }, "--size takes WIDTHxHEIGHT in pixels, at least 64x64")]
     [InlineData(new[] { "--fly" }, "unknown option \"--fly\"")]
     [InlineData(new[] { "--chapter", "8", "--data", "d" }, "--chapter: no chapter \"8\" (the chapters are 1 2 3 4 5 6a 6b 6c 7)")]
-    [InlineData(new[] { "--chapter", "6b x=1", "--data", "d" }, "--chapter: no setting \"x=1\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1 or gallery[N]=1)")]
-    [InlineData(new[] { "--chapter", "6b item[44]=1", "--data", "d" }, "--chapter: no setting \"item[44]=1\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1 or gallery[N]=1)")]
+    [InlineData(new[] { "--chapter", "6b x=1", "--data", "d" }, "--chapter: no setting \"x=1\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1, gallery[N]=1 or junki[N]=1)")]
+    [InlineData(new[] { "--chapter", "6b item[44]=1", "--data", "d" }, "--chapter: no setting \"item[44]=1\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1, gallery[N]=1 or junki[N]=1)")]
+    [InlineData(new[] { "--chapter", "6b junki[44]=1", "--data", "d" }, "--chapter: no setting \"junki[44]=1\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1, gallery[N]=1 or junki[N]=1)")]
+    [InlineData(new[] { "--chapter", "6b junki:38", "--data", "d" }, "--chapter: no setting \"junki:38\" (FLAG=VALUE, item[N]=STATE, event[N]=1, badend[N]=1, gallery[N]=1 or junki[N]=1)")]
     [InlineData(new[] { "--chapter", "6b" }, "--chapter replaces the slot's save: give it --data DIR, so that none of your saves is lost")]
     public void The_command_line_is_read_or_refused_with_a_reason(string[] args, string? error)
     {
