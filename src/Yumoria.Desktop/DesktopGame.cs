@@ -39,7 +39,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private string? _pendingScreenshot;
     private readonly PointerInput _pointer = new();
     private SdlButtonEvents? _buttons;
-    private KeyboardState _keys;
+    private readonly KeyPresses _keys = new();
     private (int W, int H) _windowedSize;
     private bool _fullscreen;
     private bool _scriptEnded;
@@ -79,6 +79,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferHeight = h;
         _graphics.ApplyChanges();
         Window.ClientSizeChanged += (_, _) => OnResized();
+        Window.KeyDown += (_, e) => _keys.Down(e.Key);
+        Window.KeyUp += (_, e) => _keys.Up(e.Key);
         Activated += (_, _) => _audio?.SetWindowActive(true);
         Deactivated += (_, _) => _audio?.SetWindowActive(false);
         base.Initialize();
@@ -282,6 +284,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else
         {
             _buttons?.TakeFrame();
+            _keys.TakeFrame(Keyboard.GetState());
             if (_script is null) _game.Pad.Feed(Host.Input.PadState.None);
         }
         // A screenshot asked for by the script is taken of this very state: hold the game until drawn.
@@ -321,17 +324,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var mouse = Mouse.GetState();
         var keys = Keyboard.GetState();
+        var pressed = _keys.TakeFrame(keys);
         var clicks = _buttons?.TakeFrame();
         if (_script is null) _pointer.Frame(clicks, mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, mouse.ScrollWheelValue, new RunnerPointer(_game));
 
-        bool Pressed(Keys k) => keys.IsKeyDown(k) && !_keys.IsKeyDown(k);
+        bool Pressed(Keys k) => pressed.Contains(k);
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))) ToggleFullscreen();
         else if (Pressed(Keys.F12) && _pendingScreenshot is null) TakePlayerScreenshot();
         else if (_script is null)
             foreach (var (xna, key) in KeyMap.Pairs)
                 if (Pressed(xna)) _game.Director.Input.KeyPressed(key);
-        _keys = keys;
         if (_script is null)
         {
             _game.Director.Input.SetHeld(Yumoria.Engine.Input.Key.Control, keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl));
