@@ -326,7 +326,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var keys = Keyboard.GetState();
         var pressed = _keys.TakeFrame(keys);
         var clicks = _buttons?.TakeFrame();
-        if (_script is null) _pointer.Frame(clicks, mouse.LeftButton == ButtonState.Pressed, mouse.X, mouse.Y, mouse.ScrollWheelValue, new RunnerPointer(_game));
+        // Where the pointer is: as the window's events last said, else as the mouse state says.
+        var (mouseX, mouseY) = _buttons?.LastPosition ?? (mouse.X, mouse.Y);
+        if (_script is null) _pointer.Frame(clicks, mouse.LeftButton == ButtonState.Pressed, mouseX, mouseY, mouse.ScrollWheelValue, new RunnerPointer(_game));
 
         bool Pressed(Keys k) => pressed.Contains(k);
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
@@ -338,8 +340,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_script is null)
         {
             _game.Director.Input.SetHeld(Yumoria.Engine.Input.Key.Control, keys.IsKeyDown(Keys.LeftControl) || keys.IsKeyDown(Keys.RightControl));
-            FollowPointerWithCursor(mouse.X, mouse.Y);
-            FeedGamepad(mouse.X, mouse.Y);
+            FollowPointerWithCursor(mouseX, mouseY);
+            FeedGamepad(mouseX, mouseY);
         }
     }
 
