@@ -106,8 +106,8 @@ public static class StartScreens
 {
     public static string Prepare(GameRunner game, CommandLine cl)
     {
-        if (!string.Equals(cl.Start, Yumoria.Game.GameScreens.Play, StringComparison.OrdinalIgnoreCase)) return cl.Start;
         if (cl.Chapter is { } chapter) StartLine.Write(chapter, cl.Slot);
+        if (!string.Equals(cl.Start, Yumoria.Game.GameScreens.Play, StringComparison.OrdinalIgnoreCase)) return cl.Start;
         Yumoria.Game.State.Fm.fileNum = cl.Slot;
         Yumoria.Game.State.Gm.makeJson();
         if (Yumoria.Game.State.Gm.loadFile(cl.Slot) is null) Yumoria.Game.State.Gm.resetSaveData(cl.Slot);

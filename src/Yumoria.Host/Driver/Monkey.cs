@@ -298,8 +298,15 @@ public sealed class MonkeyGame : IDisposable
         Log = new WatchedLog(Memory);
         Game = new GameRunner(AppPaths.FromEnvironment(_data, contentDir), new GameSettings(), Log, new Engine.Audio.SilentAudioBackend());
         Start = start;
-        if (start == "title")
+        if (start == StartLine.Title)
         {
+            Game.Start("TitleScreen");
+            return;
+        }
+        // "title chapter ID …": the title, with slot 0 holding that chapter's start (a cleared slot, say).
+        if (start.StartsWith(StartLine.TitleOver, StringComparison.Ordinal))
+        {
+            StartLine.Write(start[StartLine.TitleOver.Length..], 0);
             Game.Start("TitleScreen");
             return;
         }

@@ -4,7 +4,9 @@ using Yumoria.Game.State;
 namespace Yumoria.Host.Driver;
 
 /// <summary>
-/// Where a script, a monkey run or the command line starts: "title", or "chapter ID [WORD …]",
+/// Where a script, a monkey run or the command line starts: "title"; "title chapter ID [WORD …]",
+/// the title with slot 0 holding that chapter start (a cleared slot for the chapter select, say);
+/// or "chapter ID [WORD …]",
 /// the chapter select's start written into a slot, with what a prepared save holds beyond it:
 /// FLAG=VALUE, item[N]=STATE (1 held, on the item bar; 99 used up; 0 not found), event[N]=1 and
 /// badend[N]=1 (done or found), gallery[N]=1, junki[N]=1 (an item already shown to ジュンキ).
@@ -12,6 +14,9 @@ namespace Yumoria.Host.Driver;
 public static class StartLine
 {
     public const string Title = "title";
+
+    /// <summary>The title over a prepared slot 0: "title chapter ID [WORD …]".</summary>
+    public const string TitleOver = "title chapter ";
 
     /// <summary>The start a script names in its first "# start:" line (title when none).</summary>
     public static string Of(string script) =>
@@ -96,11 +101,12 @@ public static class StartLine
         string start;
         try { start = Of(File.ReadAllText(cl.Script)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return cl; } // the script's reader says so
-        if (!start.StartsWith("chapter ", StringComparison.Ordinal)) return cl;
+        var onTitle = start.StartsWith(TitleOver, StringComparison.Ordinal);
+        if (!onTitle && !start.StartsWith("chapter ", StringComparison.Ordinal)) return cl;
         return cl with
         {
-            Chapter = start["chapter ".Length..],
-            Start = Yumoria.Game.GameScreens.Play,
+            Chapter = start[(onTitle ? TitleOver : "chapter ").Length..],
+            Start = onTitle ? cl.Start : Yumoria.Game.GameScreens.Play,
             Slot = 0,
             DataDir = cl.DataDir ?? Directory.CreateTempSubdirectory("yumoria3-").FullName,
         };
