@@ -44,4 +44,11 @@ public sealed class ScriptStartTests : IDisposable
         var run = Play("# start: chapter 6b\nexpect spot fr_exit\n", new CommandLine { Chapter = "7", Start = "MainGame" });
         Assert.True(run.Code == 0, run.Output);
     }
+
+    [Fact]
+    public void A_script_can_start_on_the_title_over_a_prepared_slot()
+    {
+        var run = Play("# start: title chapter 7 clear=1\nexpect scene TitleScreen\ntap startBtn\npress onFileBtn 0\nexpect screen continue\nexpect hidden chapterBtnHr\n", new CommandLine());
+        Assert.True(run.Code == 0, run.Output);
+    }
 }
