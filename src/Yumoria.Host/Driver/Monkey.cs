@@ -289,12 +289,7 @@ public sealed class MonkeyGame : IDisposable
 
     public MonkeyGame(string? contentDir, string start)
     {
-        // The store as a freshly started program has it: the game before may have left an ending behind.
-        Fm.resetFlag();
-        Fm.titleScreenMode = EndingChain.ModeTitle;
-        Fm.isEp = false;
-        Fm.edFlag = 0;
-        Fm.temporaryClearFlag = 0;
+        AsAFreshProgram();
         Log = new WatchedLog(Memory);
         Game = new GameRunner(AppPaths.FromEnvironment(_data, contentDir), new GameSettings(), Log, new Engine.Audio.SilentAudioBackend());
         Start = start;
@@ -314,6 +309,16 @@ public sealed class MonkeyGame : IDisposable
         if (!start.StartsWith("chapter ", StringComparison.Ordinal)) throw new ArgumentException($"no start \"{start}\"");
         StartLine.Write(start["chapter ".Length..], 0);
         Game.Start(StartScreens.Prepare(Game, new CommandLine { Start = "MainGame", Slot = 0 }));
+    }
+
+    /// <summary>The store as a freshly started program has it: a game played before in this process may have left an ending behind.</summary>
+    public static void AsAFreshProgram()
+    {
+        Fm.resetFlag();
+        Fm.titleScreenMode = EndingChain.ModeTitle;
+        Fm.isEp = false;
+        Fm.edFlag = 0;
+        Fm.temporaryClearFlag = 0;
     }
 
     public MemoryLog Memory { get; } = new();

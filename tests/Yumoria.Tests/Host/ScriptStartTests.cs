@@ -15,6 +15,7 @@ public sealed class ScriptStartTests : IDisposable
         var file = Path.Combine(_dir, "script.txt");
         File.WriteAllText(file, script);
         var output = new StringWriter();
+        Yumoria.Host.Driver.MonkeyGame.AsAFreshProgram();
         var code = HeadlessHost.Run(cl with { Headless = true, Script = file, ContentDir = RepoPaths.Content }, output);
         return (code, output.ToString());
     }
