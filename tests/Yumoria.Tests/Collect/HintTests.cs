@@ -59,6 +59,9 @@ public class HintTests : IDisposable
         { 49, "" }, { 49, "item[41]=99" }, { 49, "item[38]=99 chapter=2" },
         // Just past a condition: the row gives way to the next one that holds.
         { 11, "hotRoad=2 item[38]=0" }, { 49, "item[38]=1 chapter=3" },
+        // The walking bath never tried: its hint is already given, so it must send the player there
+        // before the front desk (the desk answers only once the bath was found too hot).
+        { 10, "hotRoad=0" },
     };
 
     [Theory]
