@@ -1,4 +1,5 @@
 using Yumoria.Engine.Input;
+using Yumoria.Engine.Text;
 using Yumoria.Game.Dialogue;
 using Yumoria.Game.Platform;
 
@@ -71,8 +72,9 @@ public sealed partial class GamePlayUI
         {
             _skipWaited = 0;
             SkipStoppedAt = "";
-            // The step a tap on the next button takes, without its sound.
+            // The step a tap on the next button takes, without its sound; a skipped line shows whole at once.
             talkLongNext();
+            N("msgText")?.GetComponent<Typewriter>()?.Finish();
         }
         else if ((_skipWaited += dt) > SkipWaitSeconds) Stop("sequence");
         ShowSkipButton();

@@ -64,9 +64,9 @@ public class TalkTextSizeTests
 
     public static TheoryData<bool, float> Sizes => new()
     {
-        // large text, pixels per canvas unit (the default window's, one to one, a big screen's)
+        // large text, pixels per canvas unit: the default window's, one to one, and windows 720, 768, 1080 and 1440 pixels high
         { false, 870f / 1136f }, { false, 1f },
-        { true, 870f / 1136f }, { true, 1f }, { true, 1.5f },
+        { true, 870f / 1136f }, { true, 1f }, { true, 720f / 1136f }, { true, 768f / 1136f }, { true, 1080f / 1136f }, { true, 1440f / 1136f },
     };
 
     [Theory]

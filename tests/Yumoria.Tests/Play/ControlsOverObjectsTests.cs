@@ -25,11 +25,27 @@ public class ControlsOverObjectsTests
 
     [Theory]
     [MemberData(nameof(Spots))]
-    public void No_room_objects_centre_lies_under_a_control(string spot, string state)
+    public void No_room_objects_centre_lies_under_a_control(string spot, string state) => NothingUnderControls(spot, state, false);
+
+    /// <summary>Every spot late in the story, with large text and a remark up: the talk window is its taller self.</summary>
+    public static TheoryData<string> LateSpots() => [.. SpotGraph.SpotNames];
+
+    [Theory]
+    [MemberData(nameof(LateSpots))]
+    public void No_room_objects_centre_lies_under_the_taller_talk_window(string spot) =>
+        NothingUnderControls(spot, "chapter=5 jacuzziTeam=1 barrierSticker=1 hotRoad=3 item[29]=1", true);
+
+    private static void NothingUnderControls(string spot, string state, bool largeTextRemark)
     {
         using var g = new GuestRoomPlay();
+        g.H.Settings.LargeText = largeTextRemark;
         g.StartOn(spot, state);
         g.H.Frames(1.5f);
+        if (largeTextRemark)
+        {
+            g.Play.talk("レナ", 0, "なにか見つかるかな");
+            Assert.True(g.Node("msgBgLarge").IsShownInHierarchy, "the talk window is not grown");
+        }
         var view = g.Node("scene_" + spot);
         var input = g.H.Game.Director.Input;
         var covered = new List<string>();
