@@ -184,6 +184,19 @@ public class SkipReadTests
     }
 
     [Fact]
+    public void An_alert_over_the_conversation_stops_the_skip_and_puts_the_button_out()
+    {
+        const string script = "table1_mom";
+        using var h = Game(FirstRowsRead(script, Tkar.Script(script).Length));
+        h.Play.talkLongStart(Tkar.Script(script));
+        h.Must("tap msgSkipBtn");
+        var row = h.Play.TalkArrCnt;
+        h.Play.alert(0, "お知らせ", false);
+        h.Frames(1);
+        Assert.Equal(("alert", false, row), (h.Play.SkipStoppedAt, h.Play.SkipLit, h.Play.TalkArrCnt));
+    }
+
+    [Fact]
     public void With_the_setting_off_Ctrl_passes_nothing_and_there_is_no_skip_button()
     {
         const string script = "iceBoy";
