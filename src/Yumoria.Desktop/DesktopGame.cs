@@ -16,6 +16,9 @@ using Yumoria.Host.Driver;
 
 namespace Yumoria.Desktop;
 
+/// <summary>The font the game's text is drawn with: its path and bytes, or why none can be used (no path).</summary>
+public sealed record FontChoice(string? Path, string Problem, byte[] Data);
+
 /// <summary>
 /// The game in a window: the canvas scaled to fit and letterboxed, mouse, keys and a gamepad as
 /// the player's hands, F11 or Alt+Enter for borderless fullscreen, and a script played visibly
@@ -28,7 +31,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly AppPaths _paths;
     private readonly GameSettings _settings;
     private readonly FileLog _log;
-    private readonly byte[] _font;
+    private readonly Task<FontChoice> _font;
     private readonly List<ScriptCommand>? _script;
     private GameRunner _game = null!;
     private IAudioBackend _audio = null!;
@@ -44,7 +47,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _fullscreen;
     private bool _scriptEnded;
 
-    public DesktopGame(CommandLine cl, AppPaths paths, GameSettings settings, FileLog log, byte[] font, List<ScriptCommand>? script)
+    public DesktopGame(CommandLine cl, AppPaths paths, GameSettings settings, FileLog log, Task<FontChoice> font, List<ScriptCommand>? script)
     {
         _cl = cl;
         _paths = paths;
@@ -94,7 +97,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _textures = new TextureCache(GraphicsDevice, _log, Path.Combine(_paths.Cache, "pictures"));
-        _renderer = new SceneRenderer(GraphicsDevice, _textures, new TextRenderer(_font));
+        // Looked for while the window opened; without a usable font there is nothing to show.
+        var font = _font.GetAwaiter().GetResult();
+        if (font.Path is null)
+        {
+            _log.Error(font.Problem);
+            Console.Error.WriteLine("yumoria3 cannot start: " + font.Problem);
+            ExitCode = 1;
+            Exit();
+            return;
+        }
+        _renderer = new SceneRenderer(GraphicsDevice, _textures, new TextRenderer(font.Data));
         // Sound needs the game object to exist; without a device or a SoundFont it is silence and one log line.
         _audio = DesktopAudio.Create(DesktopAudio.OptionsFor(_paths, _settings), _log);
         // The browser, the clipboard and the store page: what links, shares and reviews reach on a desktop.

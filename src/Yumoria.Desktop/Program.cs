@@ -46,20 +46,19 @@ if (cl.Script is not null)
     catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"yumoria3: cannot read the script {cl.Script}: {e.Message}"); return 2; }
 }
 
-var fontPath = FontLocator.Find(settings.FontPath, out var fontProblem, log.Warn, out var fontData, FontLocator.Trial);
-if (fontPath is null)
+// The font is looked for and tried, and the picture and scene readers set themselves up, on
+// workers while the window opens: the first frame waits for none of them one after the other.
+var font = Task.Run(() =>
 {
-    log.Error(fontProblem);
-    Console.Error.WriteLine("yumoria3 cannot start: " + fontProblem);
-    return 1;
-}
-log.Info("font: " + fontPath);
-
-// The picture reader sets itself up while the window opens.
+    var found = FontLocator.Find(settings.FontPath, out var problem, log.Warn, out var data, FontLocator.Trial);
+    if (found is not null) log.Info("font: " + found);
+    return new FontChoice(found, problem, data);
+});
 _ = Yumoria.Desktop.Rendering.SvgRasterizer.WarmUp();
+_ = Task.Run(Yumoria.Engine.Svg.SvgSceneLoader.WarmUp);
 try
 {
-    using var game = new DesktopGame(cl, paths, settings, log, fontData, script);
+    using var game = new DesktopGame(cl, paths, settings, log, font, script);
     game.Run();
     return game.ExitCode;
 }

@@ -34,6 +34,30 @@ public sealed class SvgSceneLoader
     /// <param name="resources">Loads a picture by resource path ("face/face_img_0"); null when there is none.</param>
     public SvgSceneLoader(Func<string, Picture?>? resources = null) => _resources = resources ?? (_ => null);
 
+    /// <summary>
+    /// Reads a small scene with every kind of element and attribute the scenes use, so the reading
+    /// code is compiled before the first screen needs it: a host calls it on a worker thread while
+    /// its window opens.
+    /// </summary>
+    public static void WarmUp()
+    {
+        const string scene = "<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\" viewBox=\"0 0 640 1136\">" +
+            "<defs><linearGradient id=\"g\"><stop offset=\"0\" stop-color=\"#fff\"/></linearGradient><path id=\"p\" d=\"M0 0 L9 9\"/></defs>" +
+            "<g id=\"view\" transform=\"translate(10 20) scale(2) rotate(5)\" fill=\"#2a1e1a\" style=\"opacity:0.9\">" +
+            "<rect width=\"640\" height=\"1136\" rx=\"4\" fill=\"url(#g)\"/><circle cx=\"5\" cy=\"5\" r=\"3\" opacity=\"0.5\"/><ellipse rx=\"2\" ry=\"1\"/>" +
+            "<polygon points=\"0,0 4,0 2,3\"/><polyline points=\"0,0 1,1\" fill=\"none\" stroke=\"#000\"/><line x2=\"9\" stroke=\"#000\"/>" +
+            "<use href=\"#p\" xlink:href=\"#p\" transform=\"matrix(1 0 0 1 3 3)\"/>" +
+            "<g id=\"btn\" data-tap=\"warm\" data-arg=\"1\" display=\"none\"><path d=\"M0 0 h10 v10 z\" stroke=\"#000\" stroke-width=\"2\"/></g>" +
+            "<g id=\"list\" data-layout=\"vlist\" data-spacing=\"4\" data-scroll=\"vertical\"><rect id=\"row\" width=\"4\" height=\"4\" data-template=\"true\"/></g>" +
+            "<text id=\"label\" x=\"3\" y=\"4\" font-size=\"20\" text-anchor=\"middle\" data-width=\"100\">湯\\nけむり</text></g></svg>";
+        try
+        {
+            foreach (var n in new SvgSceneLoader().LoadText(scene, "warm-up.svg", "warm-up").SelfAndDescendants())
+                if (n.Picture is { } p) _ = (p.Svg, p.Sheet?.Document);
+        }
+        catch (Exception e) when (e is SceneLoadException or FormatException or InvalidOperationException) { } // only a head start
+    }
+
     public Node LoadFile(string path, string keyPrefix)
     {
         XDocument doc;
