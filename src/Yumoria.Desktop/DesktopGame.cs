@@ -36,6 +36,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private GameRunner _game = null!;
     private IAudioBackend _audio = null!;
     private TextureCache _textures = null!;
+    private NextScreenPrefetch? _nextScreen;
     private SceneRenderer _renderer = null!;
     private IEnumerator<object?>? _driverSteps;
     private ScriptDriver? _driver;
@@ -124,6 +125,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _game = new GameRunner(_paths, _settings, _log, _audio, services, _cl.ExtraScenes);
             _game.View = CurrentView();
             _game.Director.ScreenLoaded += OnScreenLoaded;
+            var resources = _game.Director.Resources is ResourceLibrary library ? library.Root : Path.Combine(_paths.Content, "resources");
+            _nextScreen = new NextScreenPrefetch(_textures.Disk, resources, _log);
             _game.Start(StartScreens.Prepare(_game, _cl));
             StartScreens.Preview(_game, _cl);
         }
@@ -173,6 +176,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void OnScreenLoaded(Screen screen)
     {
+        _nextScreen?.Stop();
+        _screenLoaded = (screen.Name, System.Diagnostics.Stopwatch.GetTimestamp());
         _textures.Clear();
         _textures.SetBaseScale(_game.View.Scale);
         PrewarmVisible(screen);
@@ -318,7 +323,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_pendingScreenshot is not null) return;
         var dt = _script is not null ? GameClock.FixedStep : (float)gameTime.ElapsedGameTime.TotalSeconds;
         Guarded(() => _game.Frame(dt));
-        if (_game.Director.Current is { } current && _game.Clock.Frame % 15 == 0) PrewarmVisible(current);
+        if (_game.Director.Current is { } current && _game.Clock.Frame % 15 == 0)
+        {
+            PrewarmVisible(current);
+            // Once this screen's pictures are ready, the next screen's first view is prepared on disk.
+            if (!_textures.IsWarming && current.Controller is INextScreenHints next && next.NextScreen() is { } hint && _game.Director.Locate(hint.Screen) is { } where)
+                _nextScreen?.Consider(hint, where.Folder, where.Name, _game.View.Scale);
+        }
         _textures.UploadReady(TimeSpan.FromMilliseconds(4));
         if (_warming && !_textures.IsWarming) WarmedUp();
         _warming = _textures.IsWarming;
@@ -406,6 +417,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _incompleteFrames = _textures.Missing == 0 ? 0 : _incompleteFrames + 1;
             complete = _incompleteFrames == 0 || _incompleteFrames > MaxIncompleteFrames;
             if (!_firstFrameReported && complete) ReportFirstFrame();
+            // A later screen: how long the player saw it with pictures still missing.
+            else if (complete && _screenLoaded is { } loaded)
+                _log.Info($"screen {loaded.Name} drawn whole {System.Diagnostics.Stopwatch.GetElapsedTime(loaded.At).TotalMilliseconds:0} ms after it loaded");
+            if (complete) _screenLoaded = null;
         }
         if (_pendingScreenshot is { } path && complete)
         {
@@ -419,6 +434,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     private bool _measureThisFrame;
+    private (string Name, long At)? _screenLoaded;
     private int _incompleteFrames;
 
     /// <summary>A screenshot waits at most this many frames for pictures still being prepared.</summary>
@@ -523,6 +539,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _buttons?.Dispose();
+        _nextScreen?.Dispose();
         _textures?.Dispose();
         (_audio as IDisposable)?.Dispose();
         base.UnloadContent();

@@ -37,6 +37,9 @@ public sealed class RasterDiskCache
 
     private string? PathFor(string key) => _dir is null ? null : Path.Combine(_dir, key + ".rgba");
 
+    /// <summary>Whether a raster is kept under the key (it is not read).</summary>
+    public bool Contains(string key) => PathFor(key) is { } path && File.Exists(path);
+
     public RasterImage? TryLoad(string key, int width, int height, float pixelsPerUnit)
     {
         var path = PathFor(key);

@@ -51,6 +51,9 @@ public sealed class TextureCache : IDisposable
         _disk = new RasterDiskCache(diskCache);
     }
 
+    /// <summary>Where slow rasters are kept between runs (and where a screen not loaded yet is prepared).</summary>
+    public RasterDiskCache Disk => _disk;
+
     /// <summary>How much texture memory the groups may hold; past it the groups not drawn lately go.</summary>
     public long BudgetBytes { get; set; } = 32L * 1024 * 1024;
 

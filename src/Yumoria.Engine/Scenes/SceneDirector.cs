@@ -62,6 +62,9 @@ public sealed class SceneDirector
 
     public bool IsLoadPending => _pending is not null;
 
+    /// <summary>The folder a screen's scene files are in, and its name as the catalog spells it; null when there is no such screen.</summary>
+    public (string Folder, string Name)? Locate(string screen) => _catalog.Find(screen) is { } found ? (found.Folder, found.Name) : null;
+
     /// <summary>Loads a screen at once. Broken or missing scene data throws <see cref="SceneLoadException"/>.</summary>
     public Screen LoadNow(string screen)
     {
@@ -98,14 +101,20 @@ public sealed class SceneDirector
     /// <summary>The folder, beside the screens', of scene files every screen loads.</summary>
     public const string SharedFolder = "Shared";
 
+    /// <summary>A screen folder's scene files and the shared ones, in the order they are loaded.</summary>
+    public static List<string> SceneFiles(string folder)
+    {
+        var shared = Path.Combine(Path.GetDirectoryName(folder) ?? folder, SharedFolder);
+        return Directory.GetFiles(folder, "*.svg")
+            .Concat(Directory.Exists(shared) && !string.Equals(Path.GetFullPath(shared), Path.GetFullPath(folder), StringComparison.Ordinal) ? Directory.GetFiles(shared, "*.svg") : [])
+            .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToList();
+    }
+
     private NodeTree LoadTree(string folder, string name)
     {
         // Panels every screen carries (the settings) live once in the Shared folder beside the
         // screens' own; its files are placed among the screen's by name.
-        var shared = Path.Combine(Path.GetDirectoryName(folder) ?? folder, SharedFolder);
-        var files = Directory.GetFiles(folder, "*.svg")
-            .Concat(Directory.Exists(shared) && !string.Equals(Path.GetFullPath(shared), Path.GetFullPath(folder), StringComparison.Ordinal) ? Directory.GetFiles(shared, "*.svg") : [])
-            .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToList();
+        var files = SceneFiles(folder);
         if (files.Count == 0) throw new SceneLoadException(folder, "screen", 0, "the screen's folder holds no SVG files");
         var loader = new SvgSceneLoader(Resources.LoadPicture);
         var root = new Node(name);

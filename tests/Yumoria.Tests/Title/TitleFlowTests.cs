@@ -40,6 +40,23 @@ public class TitleFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_title_names_the_view_a_continue_enters_so_it_can_be_prepared_meanwhile()
+    {
+        // Slot 1 was saved last; slot 0's story has not begun.
+        _h.Slot(0, r => r.chapter = 0)
+            .Slot(1, TitleHarness.Record("bath_barrier", r => r.date = "2026/12/23 08:15"))
+            .Slot(2, TitleHarness.Record("fr_main", r => r.date = "2026/12/20 22:40"))
+            .StartTitle();
+        string? Named() => _h.Title.NextScreen() is { Screen: "MainGame", Nodes: [var view] } ? view : null;
+        Assert.Equal("scene_bath_barrier", Named());
+        // Once a slot is chosen, it is that slot's view; continuing shows exactly that node.
+        _h.OpenContinueMenu(2);
+        Assert.Equal("scene_fr_main", Named());
+        _h.Must("press onContinueBtn\nwait 1.5\nexpect scene MainGame\nexpect spot fr_main");
+        Assert.True(_h.Node("scene_fr_main").Shown);
+    }
+
+    [Fact]
     public void Chapter_select_is_locked_until_the_slot_is_cleared_and_says_so()
     {
         _h.Slot(0, r => r.clear = 0).StartTitle();
