@@ -22,7 +22,14 @@ public static class TextureBudget
         var total = all.Sum(g => g.Bytes);
         var drop = new List<object>();
         if (total <= budget) return drop;
-        var candidates = all.Where(g => frame - g.LastDrawnFrame >= keepFrames && g.Bytes > 0)
+        // The likeliest wish beyond what is drawn is prepared even past the budget (ToPrepare): it
+        // stays too, or it would be dropped as soon as it was ready and prepared again, over and over.
+        object? likeliest = null;
+        int? best = null;
+        foreach (var g in all)
+            if (g.Rank is { } r && frame - g.LastDrawnFrame >= keepFrames && (best is null || r < best))
+                (likeliest, best) = (g.Owner, r);
+        var candidates = all.Where(g => frame - g.LastDrawnFrame >= keepFrames && g.Bytes > 0 && !ReferenceEquals(g.Owner, likeliest))
             .OrderBy(g => g.Rank is null ? 0 : 1)
             .ThenBy(g => g.Rank is null ? g.LastDrawnFrame : -g.Rank!.Value);
         foreach (var g in candidates)

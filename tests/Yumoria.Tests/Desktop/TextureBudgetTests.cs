@@ -30,8 +30,20 @@ public class TextureBudgetTests
             G("older floor", null, 9000, 10),
         };
         Assert.Equal(new object[] { "older floor", "old floor" }, TextureBudget.ToDrop(groups, 40 * MB, Frame, Keep));
-        Assert.Equal(new object[] { "older floor", "old floor", "far close-up", "next view" }, TextureBudget.ToDrop(groups, 20 * MB, Frame, Keep));
-        Assert.Equal(new object[] { "older floor", "old floor", "far close-up", "next view" }, TextureBudget.ToDrop(groups, 0, Frame, Keep));
+        // The likeliest wish stays even past the budget: it is the one always prepared.
+        Assert.Equal(new object[] { "older floor", "old floor", "far close-up" }, TextureBudget.ToDrop(groups, 20 * MB, Frame, Keep));
+        Assert.Equal(new object[] { "older floor", "old floor", "far close-up" }, TextureBudget.ToDrop(groups, 0, Frame, Keep));
+    }
+
+    [Fact]
+    public void The_wish_prepared_past_the_budget_is_kept_once_ready_rather_than_dropped_and_prepared_again()
+    {
+        // The screen fills the budget; the arrival hall is prepared anyway, then it is ready.
+        var waiting = new[] { G("shown", null, 0, 30, 30), G("arrival hall", 0, 5000, 0, 8), G("old floor", null, 4000, 6) };
+        Assert.Contains("arrival hall", TextureBudget.ToPrepare(waiting, 32 * MB, Frame, Keep));
+        var ready = new[] { G("shown", null, 0, 30, 30), G("arrival hall", 0, 5000, 8, 8), G("old floor", null, 4000, 6) };
+        Assert.Equal(new object[] { "old floor" }, TextureBudget.ToDrop(ready, 32 * MB, Frame, Keep));
+        Assert.Contains("arrival hall", TextureBudget.ToPrepare(ready, 32 * MB, Frame, Keep));
     }
 
     [Fact]
