@@ -53,23 +53,26 @@ public sealed class RenderCache
         if (path is null || !File.Exists(path)) return null;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderSize || !bytes.AsSpan(0, 8).SequenceEqual(Magic))
+            // The samples are read straight into the buffer that is played: a track is never held twice.
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            var header = new byte[HeaderSize];
+            if (f.Length < HeaderSize || f.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize || !header.AsSpan(0, 8).SequenceEqual(Magic))
             {
                 damage = "it is not a sound file of this game";
                 return null;
             }
-            var rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-            var flags = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
-            var frames = BinaryPrimitives.ReadInt64LittleEndian(bytes.AsSpan(16));
+            var rate = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(8));
+            var flags = BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(12));
+            var frames = BinaryPrimitives.ReadInt64LittleEndian(header.AsSpan(16));
             var dataLength = frames * 2 * Pcm.Channels;
-            if (rate != Synthesis.ScoreRenderer.SampleRate || frames <= 0 || HeaderSize + dataLength != bytes.Length)
+            if (rate != Synthesis.ScoreRenderer.SampleRate || frames <= 0 || dataLength > Array.MaxLength || HeaderSize + dataLength != f.Length)
             {
                 damage = "its length does not match its header";
                 return null;
             }
-            var data = bytes.AsSpan(HeaderSize).ToArray();
-            if (!SHA256.HashData(data).AsSpan().SequenceEqual(bytes.AsSpan(24, 32)))
+            var data = new byte[dataLength];
+            f.ReadExactly(data);
+            if (!SHA256.HashData(data).AsSpan().SequenceEqual(header.AsSpan(24, 32)))
             {
                 damage = "its samples do not match their checksum";
                 return null;

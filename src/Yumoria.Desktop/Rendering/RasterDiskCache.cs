@@ -46,16 +46,27 @@ public sealed class RasterDiskCache
         if (path is null || !File.Exists(path)) return null;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length != HeaderSize + 4L * width * height || !bytes.AsSpan(0, 8).SequenceEqual(Magic) ||
-                BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8)) != width || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12)) != height)
+            // The pixels are read straight into the buffer that is uploaded: the file is never held twice.
+            byte[]? pixels = null;
+            using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
+            {
+                var header = new byte[HeaderSize];
+                if (f.Length == HeaderSize + 4L * width * height && f.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) == HeaderSize &&
+                    header.AsSpan(0, 8).SequenceEqual(Magic) &&
+                    BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(8)) == width && BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(12)) == height)
+                {
+                    pixels = new byte[4 * width * height];
+                    f.ReadExactly(pixels);
+                }
+            }
+            if (pixels is null)
             {
                 File.Delete(path);
                 return null;
             }
             // Read lately: the last to go when the folder is pruned.
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
-            return new RasterImage(width, height, bytes.AsSpan(HeaderSize).ToArray(), pixelsPerUnit);
+            return new RasterImage(width, height, pixels, pixelsPerUnit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
