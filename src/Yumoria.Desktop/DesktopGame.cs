@@ -459,10 +459,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         // The parsed sheets are many times their text: read again if a picture of theirs is wanted later.
         SheetDocuments.Clear();
-        GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
-        NativeHeap.Trim();
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        _log.Info($"pictures ready: {_textures.Describe()}; resident memory {self.WorkingSet64 / (1024 * 1024)} MB");
+        var held = _textures.Describe();
+        // Handing pages back and reading the process's size cost a frame a millisecond or two: a worker does it.
+        _ = Task.Run(() =>
+        {
+            GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+            NativeHeap.Trim();
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            try { _log.Info($"pictures ready: {held}; resident memory {self.WorkingSet64 / (1024 * 1024)} MB"); }
+            catch (ObjectDisposedException) { } // the game ended meanwhile
+        });
     }
 
     private void ReportFirstFrame()
