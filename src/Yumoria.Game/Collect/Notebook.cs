@@ -56,7 +56,7 @@ public sealed partial class GamePlayUI
         return map;
     }
 
-    /// <summary>Every frame: the close-ups and views on show note their clues.</summary>
+    /// <summary>The close-ups and views on show note their clues: on every frame, and at once when a view or a close-up opens.</summary>
     private void NoteShown()
     {
         foreach (var clue in Clues.All)

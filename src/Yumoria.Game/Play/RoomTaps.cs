@@ -41,6 +41,7 @@ public sealed partial class GamePlayUI
         Show("walkBtns", false);
         currentSpop = pop;
         Fm.isSpop = true;
+        NoteShown();
     }
 
     public void hideSpop()

@@ -50,6 +50,8 @@ public sealed partial class GamePlayUI
                 if (Tutorial(i) is { } marker) marker.Shown = false;
         updateFlag();
         afterMovePlayer();
+        // Noted on arrival, not only on the next frame: a player who moves on at once has still seen the view.
+        NoteShown();
     }
 
     public void movePlayerByMoveBtn(string direction)

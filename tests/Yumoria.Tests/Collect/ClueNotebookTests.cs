@@ -2,6 +2,7 @@ using System.Text;
 using Yumoria.Engine.Logging;
 using Yumoria.Engine.Text;
 using Yumoria.Game.Collect;
+using Yumoria.Game.Dialogue;
 using Yumoria.Game.Platform;
 using Yumoria.Game.State;
 using Yumoria.Tests.Play;
@@ -116,6 +117,61 @@ public class ClueNotebookTests : IDisposable
         var played = Moments().Select(row => (ClueId)row[0]).ToHashSet();
         Assert.All(Clues.All, c => Assert.Contains(c.Id, played));
         Assert.Equal(Enum.GetValues<ClueId>(), Clues.All.Select(c => c.Id));
+    }
+
+    /// <summary>Walked through without a pause, a hall's doors are noted all the same: they were on show.</summary>
+    [Fact]
+    public void A_view_passed_through_at_once_is_noted()
+    {
+        StartFrom("2", "f1_rounge", "");
+        _h.Must("wait 1.5\nwalk left\nwalk left\nwalk left\nexpect spot f1_restaurant");
+        Assert.True(_h.Play.Notebook.Has(ClueId.DoorLobby));
+    }
+
+    /// <summary>Read row by row, the conversation notes its clue with the row that says it, not at its start.</summary>
+    [Fact]
+    public void A_conversation_notes_its_clue_at_the_row_that_says_it()
+    {
+        StartFrom("6b", "f1_piano", "item[21]=1 playedPiano=2");
+        _h.Must("wait 1.5\ntap f1_piano_piano\nexpect mode talk");
+        var chords = Clues.Of(ClueId.Chords).Triggers.OfType<LineShown>().Single().Text();
+        var rows = 0;
+        while (_h.Play.InConversation && rows++ < 40)
+        {
+            var said = _h.Play.TalkLog.Lines.Select(l => l.Text).ToList();
+            Assert.Equal(said.Contains(chords), _h.Play.Notebook.Has(ClueId.Chords));
+            _h.Must("next\nwait 0.2");
+        }
+        Assert.True(_h.Play.Notebook.Has(ClueId.Chords));
+    }
+
+    /// <summary>Lines skipped because they were read (on another slot) still note their clue in this slot's notebook.</summary>
+    [Fact]
+    public void A_skipped_conversation_notes_its_clue_as_a_read_one_does()
+    {
+        var read = new ReadLines();
+        var services = new Yumoria.Engine.Scenes.Services();
+        services.Set(read);
+        using (var first = new PlayHarness(services: services))
+        {
+            first.Prepare("f1_piano", r => { r.chapter = 3; r.itemArr[21] = 1; r.itemIdList.Add(21); r.playedPiano = 2; Array.Fill(r.tutotialShowArr, 1); }).Start();
+            first.Must("wait 1.5\ntap f1_piano_piano\ntalkthrough");
+        }
+        using var second = new PlayHarness(services: services);
+        second.Prepare("f1_piano", r => { r.chapter = 3; r.itemArr[21] = 1; r.itemIdList.Add(21); r.playedPiano = 2; Array.Fill(r.tutotialShowArr, 1); }).Start();
+        second.Must("wait 1.5\ntap f1_piano_piano\nexpect mode talk");
+        Assert.False(second.Play.Notebook.Has(ClueId.Chords));
+        second.Must("tap msgSkipBtn\nwait 5");
+        Assert.False(second.Play.InConversation, "the read conversation was not skipped to its end");
+        Assert.True(second.Play.Notebook.Has(ClueId.Chords));
+    }
+
+    [Fact]
+    public void The_story_document_names_every_clue_of_the_notebook()
+    {
+        var story = File.ReadAllText(Path.Combine(RepoPaths.Root, "docs", "story.md"));
+        var section = story[story.IndexOf("## The clue notebook", StringComparison.Ordinal)..];
+        Assert.All(Clues.All, c => Assert.Contains($"`{c.Id}`", section, StringComparison.Ordinal));
     }
 
     /// <summary>Notes are レナ's, at most 2 lines of at most 27 characters, and their thumbnails exist.</summary>
