@@ -147,6 +147,14 @@ public class GamepadTests : IDisposable
     }
 
     [Fact]
+    public void On_the_title_Start_opens_the_settings_and_B_closes_them_and_A_starts_the_game()
+    {
+        using var title = new Yumoria.Tests.Title.TitleHarness();
+        title.StartTitle();
+        title.Must("wait 3\npad start\nexpect visible settingsPop\npad b\nexpect hidden settingsPop\npad to startBtn\npad a\nexpect screen saveData");
+    }
+
+    [Fact]
     public void The_first_touch_shows_the_cursor_without_tapping_and_the_mouse_hides_it()
     {
         _g.StartOn("f8_main");
