@@ -31,7 +31,7 @@ public class LobbyFloorTests : IDisposable
         { "f1_elevator", "chapter=2 item[0]=1", "tap f1_elevator_man1", "のど乾いたおばあさん", "お茶でも" },
         { "f1_elevator", "chapter=2 ev[0]=1", "tap f1_elevator_man1", "のど乾いてたおばあさん", "梅茶" },
         { "f1_elevator", "chapter=2 ev[0]=1 koji=1", "tap f1_elevator_man1", "のど乾いてたおばあさん", "イベントのヒント" },
-        { "f1_elevator", "chapter=2 item[24]=1 koji=1", "item 24; tap f1_elevator_man2", "バリアが気になる男性", "液体" },
+        { "f1_elevator", "chapter=2 item[24]=1 koji=1", "item 24; tap f1_elevator_man2", "バリアが気になる男性", "炭酸湯" },
         { "f1_elevator", "chapter=2", "tap f1_elevator_man2", "バリアが気になる男性", "ぷにぷにしてる" },
         { "f1_elevator", "chapter=2 koji=1", "tap f1_elevator_man2", "バリアが気になる男性", "クセ" },
         { "f1_elevator", "chapter=2", "tap f1_elevator_man3", "男性", "風呂でも" },

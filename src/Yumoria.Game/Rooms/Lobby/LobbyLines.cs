@@ -34,7 +34,7 @@ public static class LobbyLines
         ["f1_elevator_man1.thirsty"] = Guest("のど乾いたおばあさん", $"のどが渇いたねぇ…\nあったかい{Hl}お茶{W}でも\n飲みたいもんだよ"),
         ["f1_elevator_man1.plumTea"] = Guest("のど乾いてたおばあさん", "さっきの梅茶、おいしかったねぇ。\nおみやげに買っていこうかしら"),
         ["f1_elevator_man1.hints"] = Guest("のど乾いてたおばあさん", $"ゲームをクリアするとねぇ、\n{Hl}イベントのヒント{W}が\n見られるようになるんだって"),
-        ["f1_elevator_man2.meat"] = Guest("バリアが気になる男性", "その肉のところ、ぷにぷにして\n気持ちいいなぁ。何かの液体に\nつけたら溶けそうだけど"),
+        ["f1_elevator_man2.meat"] = Guest("バリアが気になる男性", $"その肉のおもちゃ、ぷにぷにして\n気持ちいいなぁ。{Hl}炭酸湯{W}にでも\nつけたら溶けそうだけど"),
         ["f1_elevator_man2.squishy"] = Guest("バリアが気になる男性", "結界ってさわると、\nぷにぷにしてるんだよ。\n不思議だよなぁ"),
         ["f1_elevator_man2.hooked"] = Guest("バリアが気になる男性", "結界をさわるのが\nクセになっちゃってさ…\nやめられないんだよ"),
         ["f1_elevator_man3"] = Guest("男性", "非常事態だろうが、\nせっかく温泉に来たんだし\n風呂でも行くかな"),
