@@ -23,6 +23,12 @@ if (cl.Headless && cl.ExportAudioDir is null)
 
 // A script that starts at a chapter plays from there, in a data folder of its own unless --data names one.
 var scriptStart = StartLine.ForScript(cl);
+if (StartLine.ScriptStartError(cl, scriptStart) is { } badStart)
+{
+    Console.Error.WriteLine("yumoria3: " + badStart);
+    if (scriptStart.DataDir != cl.DataDir && scriptStart.DataDir is { } unused) Directory.Delete(unused, true);
+    return 2;
+}
 if (scriptStart.DataDir != cl.DataDir && scriptStart.DataDir is { } scriptData)
     AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(scriptData, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } };
 cl = scriptStart;

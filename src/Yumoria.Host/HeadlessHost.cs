@@ -15,6 +15,12 @@ public static class HeadlessHost
     public static int Run(CommandLine cl, TextWriter output, Func<GameSettings, Engine.Logging.ILog, Engine.Scenes.Services>? platform = null)
     {
         var scriptStart = StartLine.ForScript(cl);
+        if (StartLine.ScriptStartError(cl, scriptStart) is { } badStart)
+        {
+            output.WriteLine(badStart);
+            if (scriptStart.DataDir != cl.DataDir && scriptStart.DataDir is { } unused) Directory.Delete(unused, true);
+            return 2;
+        }
         string? scriptData = scriptStart.DataDir != cl.DataDir ? scriptStart.DataDir : null;
         cl = scriptStart;
         var tempData = cl.DataDir is null ? Directory.CreateTempSubdirectory("yumoria3-").FullName : null;

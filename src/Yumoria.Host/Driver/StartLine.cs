@@ -90,6 +90,12 @@ public static class StartLine
         if (state == 1) record.itemIdList.Add(item);
     }
 
+    /// <summary>Why the start a script's own "# start:" line asked for cannot be written, or null (a bad word is refused before the game starts).</summary>
+    public static string? ScriptStartError(CommandLine asked, CommandLine scriptStart) =>
+        scriptStart.Chapter is { } chapter && asked.Chapter is null && Check(chapter) is { } bad
+            ? $"the script's \"# start: chapter {chapter}\" line: {bad}"
+            : null;
+
     /// <summary>
     /// The command line a script's own start asks for, when the command line does not say where to
     /// start: a "# start: chapter …" script plays from that chapter on slot 0, in a fresh data

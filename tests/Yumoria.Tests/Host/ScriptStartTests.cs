@@ -39,6 +39,18 @@ public sealed class ScriptStartTests : IDisposable
         Assert.NotEqual("the player's own", File.ReadAllText(Path.Combine(data, "savedata0.json")));
     }
 
+    [Theory]
+    [InlineData("# start: chapter 7 event:5\nexpect spot fr_exit\n", "no setting \"event:5\"")]
+    [InlineData("# start: chapter 7 junki[44]=1\nexpect spot fr_exit\n", "no setting \"junki[44]=1\"")]
+    [InlineData("# start: chapter 9\n", "no chapter \"9\"")]
+    public void A_script_whose_start_says_no_save_is_refused_with_the_reason_and_plays_nothing(string script, string reason)
+    {
+        var run = Play(script, new CommandLine());
+        Assert.Equal(2, run.Code);
+        Assert.Contains("the script's \"# start: chapter", run.Output, StringComparison.Ordinal);
+        Assert.Contains(reason, run.Output, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_chapter_on_the_command_line_wins_over_the_scripts_start()
     {
