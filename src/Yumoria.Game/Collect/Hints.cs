@@ -37,7 +37,23 @@ public sealed partial class GamePlayUI
             alert(0, Hint.Text(Fm.hintNum), false);
             return;
         }
-        SetText(N("alertPopChapterTxt"), "おすすめチャプター：" + SubEvent.Chapter(Fm.hintNum));
+        var chapterLine = "おすすめチャプター：" + SubEvent.Chapter(Fm.hintNum);
+        SetText(N("alertPopChapterTxt"), chapterLine);
+        if (N("alertPopChapterTxt")?.Text is { } text) text.FontSize = ChapterLineFontSize(chapterLine);
         alert(0, SubEvent.HintText(Fm.hintNum), true);
+    }
+
+    /// <summary>The width the recommended chapter's line has inside its pill, and its usual size.</summary>
+    public const float ChapterLineWidth = 505f, ChapterLineSize = 20f;
+
+    /// <summary>
+    /// The size that keeps the chapter line inside its pill: the usual size, or smaller for a long
+    /// one (the bad ends' 「真水風呂で」「ビンゴで」…). Full-width characters are one em wide, the
+    /// others about half.
+    /// </summary>
+    public static float ChapterLineFontSize(string line)
+    {
+        var ems = line.Sum(c => c < '\u2000' ? 0.55f : 1f);
+        return ems <= 0 ? ChapterLineSize : Math.Min(ChapterLineSize, ChapterLineWidth / ems);
     }
 }

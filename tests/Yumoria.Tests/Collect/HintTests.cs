@@ -134,6 +134,24 @@ public class HintTests : IDisposable
         _h.Must("ok\ntap eventPopCloseBtn\nwait 0.4\ntap mainHintBtn\nyes\nexpect hidden alertPopChapterTxtWrap\nexpect alert 洗面器");
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(2, false)]
+    [InlineData(11, true)]
+    public void The_recommended_chapter_stays_inside_its_pill_and_only_a_long_one_is_set_smaller(int ev, bool smaller)
+    {
+        Fm.isAdCheat = true;
+        StartOn(r => r.clear = 1);
+        // The rows further down are reached by scrolling the list.
+        var scroll = ev > 6 ? "swipe 0 600\nwait 0.4\n" : "";
+        _h.Must($"tap eventBtn\nwait 0.4\n{scroll}press onEventHintBtn {ev}\nyes\nexpect visible alertPopChapterTxtWrap");
+        var text = _h.Game.Director.Current!.Nodes.Find("alertPopChapterTxt")!.Text!;
+        Assert.Equal(smaller, text.FontSize < Yumoria.Game.Play.GamePlayUI.ChapterLineSize);
+        // Readable still, and narrower than the pill with its margins (the bad ends' line is the longest).
+        Assert.InRange(text.FontSize, 15f, 20f);
+        Assert.True(text.FontSize * text.Markup.Sum(c => c < '\u2000' ? 0.55f : 1f) <= Yumoria.Game.Play.GamePlayUI.ChapterLineWidth + 0.01f);
+    }
+
     [Fact]
     public void Revealing_a_hint_closes_an_open_close_up()
     {
