@@ -9,7 +9,8 @@ namespace Yumoria.Desktop.Rendering;
 /// <summary>
 /// Lays out and draws rich text with the Japanese font: colour, size and line-height tags, line
 /// breaks, wrapping to a width (anywhere between characters, as Japanese wraps, keeping closing
-/// punctuation on the line it ends), alignment, and the typewriter's visible-character count.
+/// punctuation on the line it ends: one such character may hang past the width, a second takes
+/// the word before it down), alignment, and the typewriter's visible-character count.
 /// Layouts are cached per text block until its markup, size or scale changes.
 /// </summary>
 public sealed class TextRenderer
@@ -93,6 +94,28 @@ public sealed class TextRenderer
             runStart = 0;
         }
 
+        // Breaks the line before its last characters that cannot start a line and the one before
+        // them, when they are all in the run being built and something stays on the line.
+        void CarryTailDown()
+        {
+            var k = 0;
+            while (k < sb.Length && NoLineStart.Contains(sb[sb.Length - 1 - k])) k++;
+            k++;
+            if (k > sb.Length || (k == sb.Length && current.Count == 0)) return;
+            var tail = sb.ToString(sb.Length - k, k);
+            sb.Length -= k;
+            foreach (var c in tail) x -= Advance(runPx, c);
+            visible -= k;
+            NewLine();
+            foreach (var c in tail)
+            {
+                sb.Append(c);
+                x += Advance(runPx, c);
+                visible++;
+            }
+            lineHeight = runHeight;
+        }
+
         foreach (var run in RichText.Parse(block.Markup))
         {
             FlushRun();
@@ -104,7 +127,13 @@ public sealed class TextRenderer
                 if (ch == '\r') continue;
                 if (ch == '\n') { NewLine(); continue; }
                 var w = Advance(runPx, ch);
-                if (wrap > 0 && x > 0 && x + w > wrap + 0.5f && NoLineStart.IndexOf(ch) < 0) NewLine();
+                if (wrap > 0 && x > 0 && x + w > wrap + 0.5f)
+                {
+                    if (NoLineStart.IndexOf(ch) < 0) NewLine();
+                    // One character that cannot start a line may hang past the width; a second one
+                    // takes the line's tail down with it instead (ハーッ！ goes down whole).
+                    else if (x > wrap + 0.5f) CarryTailDown();
+                }
                 sb.Append(ch);
                 x += w;
                 visible++;
