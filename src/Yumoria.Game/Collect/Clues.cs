@@ -76,7 +76,7 @@ public static class Clues
         new(ClueId.PayTvKey, [Row("port1", "有料番組のキー")], "有料チャンネルPortを見るには\n有料番組のキー。受付で借りられる", Talk),
         new(ClueId.PortBoats, [new PanelShown("pop_tv_s2"), Row("port2", "4隻の船"), Row("port3", "3号、7号")], "港の番組の船: 左から\n3号、7号、1号、0号", "clue/tv"),
         new(ClueId.JacuzziPressures, [Row("jacuzziTeam2", "ピンクは")], "水圧: レッド最強、ブルー強、グリーン中、\nイエロー弱、ピンク最弱", Talk),
-        new(ClueId.DialScale, [new PanelShown("pop_washlet")], "五色のダイヤルの機械。目盛りは\n最弱→弱→中→強→最強", "clue/dials"),
+        new(ClueId.DialScale, [new PanelShown("pop_washlet")], "五色のダイヤルの機械。水圧の目盛りは\n最弱→弱→中→強→最強、右回りで強く", "clue/dials"),
         new(ClueId.Chords, [Row("piano", "Sadd9")], "ありえないコード、出てくる順に:\nSm、P7、Om、Rsus4、T、Sadd9", "clue/score"),
         new(ClueId.LampBlue, [Row("pop_choboSide_girls_girls", "青く")], "窓ぎわのギャルたちは、外のライトが\n青く光ったらどいてくれる", Talk),
         new(ClueId.NoodleWater, [Row("fountain1", "給水が止まって")], "流しそうめんは、打たせ湯からの\n給水が止まって休止中", Talk),

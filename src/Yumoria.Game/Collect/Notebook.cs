@@ -21,6 +21,10 @@ public sealed partial class GamePlayUI
 
     private Dictionary<string, List<ClueId>>? _cluesByLine;
 
+    /// <summary>Nothing is noted until the slot's notebook is read: a note taken while the saved game is
+    /// being put back (its spot's view shown) would otherwise be written over the notebook on disk.</summary>
+    private bool _notebookRead;
+
     private bool NotebookOn => _ctx.Services.TryGet<IPlayerPreferences>()?.ClueNotebookOn ?? true;
 
     /// <summary>A new game starts a fresh notebook; any other start reads the slot's own.</summary>
@@ -28,7 +32,9 @@ public sealed partial class GamePlayUI
     {
         if (newGame) ClueNotebook.Forget(Fm.fileNum, _ctx.Log);
         Notebook = newGame ? new ClueNotebook() : ClueNotebook.Load(Fm.fileNum, _ctx.Log);
+        _notebookRead = true;
         ShowNotebookButton();
+        NoteShown();
     }
 
     private void ShowNotebookButton() => Show("menuNotebookBtn", NotebookOn);
@@ -36,7 +42,7 @@ public sealed partial class GamePlayUI
     /// <summary>The talk window shows a text: the clues it carries are noted.</summary>
     private void NoteLine(string text)
     {
-        if (text.Length == 0) return;
+        if (text.Length == 0 || !_notebookRead) return;
         _cluesByLine ??= LineClues();
         if (!_cluesByLine.TryGetValue(text, out var ids)) return;
         foreach (var id in ids) NoteClue(id);
@@ -59,12 +65,16 @@ public sealed partial class GamePlayUI
     /// <summary>The close-ups and views on show note their clues: on every frame, and at once when a view or a close-up opens.</summary>
     private void NoteShown()
     {
-        foreach (var clue in Clues.All)
+        if (!_notebookRead) return;
+        // Index loops: this runs every frame and allocates nothing.
+        var all = Clues.All;
+        for (var c = 0; c < all.Count; c++)
         {
+            var clue = all[c];
             if (Notebook.Has(clue.Id)) continue;
-            foreach (var trigger in clue.Triggers)
+            for (var t = 0; t < clue.Triggers.Count; t++)
             {
-                var seen = trigger switch
+                var seen = clue.Triggers[t] switch
                 {
                     PanelShown p => _ctx.Find(p.Node) is { } n && n.IsShownInHierarchy,
                     ViewShown v => Fm.currentSpot is { } s && s.name == v.Spot && s.sceneObject is { IsShownInHierarchy: true },

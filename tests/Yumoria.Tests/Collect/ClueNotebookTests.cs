@@ -286,10 +286,11 @@ public class ClueNotebookTests : IDisposable
         old.Note(ClueId.Chords);
         void Written() => File.WriteAllBytes(CluesFile, old.ToJson());
 
-        // Continuing the slot keeps what it noted.
+        // Continuing the slot keeps what it noted, also where the spot it stands on notes a clue at once.
         Written();
-        StartFrom("2", "f1_restaurant", "");
-        Assert.Equal([ClueId.Chords], _h.Play.Notebook.Noted);
+        StartFrom("2", "f1_elevator", "");
+        Assert.Equal([ClueId.Chords, ClueId.DoorLobby], _h.Play.Notebook.Noted);
+        Assert.Equal([ClueId.Chords, ClueId.DoorLobby], Saved.Noted);
 
         // A chapter start, as the title's chapter button writes it.
         Gm.setChapterFile(ChapterStart.All[2], 0);
