@@ -13,7 +13,8 @@ namespace Yumoria.Audio;
 public sealed class RenderCache
 {
     private static readonly byte[] Magic = "YUMOPCM1"u8.ToArray();
-    private const int HeaderSize = 8 + 4 + 4 + 8 + 32;
+    /// <summary>A kept file's samples start this far in.</summary>
+    public const int HeaderSize = 8 + 4 + 4 + 8 + 32;
 
     private readonly string? _dir;
     private readonly ILog _log;

@@ -17,6 +17,12 @@ public interface IPcmSource
 
     /// <summary>The sound device holds its own copy now: the samples here may go.</summary>
     void Release(string name) { }
+
+    /// <summary>
+    /// The file a sound is kept in, whole and checked this run (it was read from there or written
+    /// there), for a device that streams it from disk; null when there is none.
+    /// </summary>
+    string? KeptFile(string name) => null;
 }
 
 /// <summary>How a source's sound was obtained this run.</summary>
@@ -52,6 +58,8 @@ public sealed class SoundLibrary : IPcmSource, IDisposable
         public volatile bool Done;
         /// <summary>Its samples are in the disk cache and may be read back when wanted.</summary>
         public volatile bool OnDisk;
+        /// <summary>The render cache's file of it, once it is on disk.</summary>
+        public volatile string? Kept;
         /// <summary>A read back from the disk cache is under way.</summary>
         public int Loading;
         /// <summary>The game has asked for it: read it into memory as soon as it is ready.</summary>
@@ -146,6 +154,8 @@ public sealed class SoundLibrary : IPcmSource, IDisposable
         });
     }
 
+    public string? KeptFile(string name) => _entries.TryGetValue(name, out var e) && e.OnDisk ? e.Kept : null;
+
     public void Release(string name)
     {
         if (_options.KeepMusicInMemory || !_entries.TryGetValue(name, out var e) || !e.IsMusic) return;
@@ -235,6 +245,7 @@ public sealed class SoundLibrary : IPcmSource, IDisposable
                 if (keepOnDiskOnly && _cache.PathFor(e.Name, key) is { } kept && File.Exists(kept))
                 {
                     e.OnDisk = true;
+                    e.Kept = kept;
                     e.Origin = SoundOrigin.Cache;
                     return;
                 }
@@ -243,6 +254,7 @@ public sealed class SoundLibrary : IPcmSource, IDisposable
                 {
                     e.Pcm = cached;
                     e.OnDisk = true;
+                    e.Kept = _cache.PathFor(e.Name, key);
                     e.Origin = SoundOrigin.Cache;
                     return;
                 }
@@ -251,6 +263,7 @@ public sealed class SoundLibrary : IPcmSource, IDisposable
                 var pcm = new ScoreRenderer(_font.Value).Render(score);
                 _cache.Store(e.Name, key, pcm);
                 e.OnDisk = _cache.PathFor(e.Name, key) is { } stored && File.Exists(stored);
+                e.Kept = e.OnDisk ? _cache.PathFor(e.Name, key) : null;
                 // Kept on disk and not wanted yet: memory holds it only when it is about to play.
                 e.Pcm = keepOnDiskOnly && e.OnDisk ? null : pcm;
                 e.Origin = SoundOrigin.Rendered;

@@ -20,6 +20,9 @@ internal interface IVoiceFactory : IDisposable
 {
     IVoice Create(string name, Pcm pcm);
 
+    /// <summary>A voice that may stream the sound from the file it is kept in (see <see cref="IPcmSource.KeptFile"/>) rather than hold its samples.</summary>
+    IVoice Create(string name, Pcm pcm, string? keptFile) => Create(name, pcm);
+
     /// <summary>The sound will not be heard for a while: the device's copy may go (voices made from it are disposed first).</summary>
     void Forget(string name) { }
 }

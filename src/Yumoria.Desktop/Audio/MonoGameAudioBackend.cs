@@ -130,7 +130,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         if (ch.Voice is null)
         {
-            ch.Voice = _voices.Create(ch.Source.Name, pcm);
+            ch.Voice = _voices.Create(ch.Source.Name, pcm, _sounds.KeptFile(ch.Source.Name));
             // The device has its own copy of the samples now.
             _sounds.Release(ch.Source.Name);
         }

@@ -15,9 +15,11 @@ internal sealed class MonoGameVoices : IVoiceFactory
 
     private readonly Dictionary<string, SoundEffect> _effects = new(StringComparer.Ordinal);
 
-    public IVoice Create(string name, Pcm pcm)
+    public IVoice Create(string name, Pcm pcm) => Create(name, pcm, null);
+
+    public IVoice Create(string name, Pcm pcm, string? keptFile)
     {
-        if (pcm.Seconds > StreamedSeconds) return new StreamedVoice(pcm);
+        if (pcm.Seconds > StreamedSeconds) return new StreamedVoice(pcm, keptFile);
         if (!_effects.TryGetValue(name, out var effect))
             _effects[name] = effect = new SoundEffect(pcm.Data, pcm.SampleRate, AudioChannels.Stereo);
         return new Voice(effect.CreateInstance());
@@ -35,24 +37,34 @@ internal sealed class MonoGameVoices : IVoiceFactory
     }
 
     /// <summary>
-    /// A long sound fed to the device in small buffers from the samples in memory, from the start
-    /// again when it loops. A few buffers wait queued (most of a second), so a frame loop that
-    /// ticks slowly on a still screen, or a screen that takes a moment to load, is not heard.
+    /// A long sound fed to the device in small buffers, from the start again when it loops: read
+    /// from the file it is kept in when there is one (the samples in memory may then go), else
+    /// from the samples in memory. A few buffers wait queued (most of a second), so a frame loop
+    /// that ticks slowly on a still screen, or a screen that takes a moment to load, is not heard.
     /// </summary>
     private sealed class StreamedVoice : IVoice
     {
         private const int Queued = 4;
         private readonly DynamicSoundEffectInstance _instance;
-        private readonly Pcm _pcm;
+        private readonly Pcm? _pcm;
+        private readonly FileStream? _file;
+        // One buffer more than can wait queued: none is written while the device may still read it.
+        private readonly byte[][] _buffers;
+        private int _turn;
+        private readonly int _length;
         private readonly int _chunk;
         private int _next;
         private bool _loop;
         private bool _fed;
 
-        public StreamedVoice(Pcm pcm)
+        public StreamedVoice(Pcm pcm, string? keptFile)
         {
-            _pcm = pcm;
+            _length = pcm.Data.Length;
             _chunk = pcm.SampleRate / 5 * 2 * Pcm.Channels;
+            _buffers = Enumerable.Range(0, Queued + 1).Select(_ => new byte[_chunk]).ToArray();
+            _file = Open(keptFile, _length);
+            // Holding the samples only when there is no file to read them from.
+            _pcm = _file is null ? pcm : null;
             _instance = new DynamicSoundEffectInstance(pcm.SampleRate, AudioChannels.Stereo);
             // Raised on the game's thread (MonoGame's frame) as queued buffers are played out.
             _instance.BufferNeeded += (_, _) => Feed();
@@ -62,7 +74,7 @@ internal sealed class MonoGameVoices : IVoiceFactory
         {
             while (!_fed && _instance.PendingBufferCount < Queued)
             {
-                if (_next >= _pcm.Data.Length)
+                if (_next >= _length)
                 {
                     if (!_loop)
                     {
@@ -71,10 +83,47 @@ internal sealed class MonoGameVoices : IVoiceFactory
                     }
                     _next = 0;
                 }
-                var count = Math.Min(_chunk, _pcm.Data.Length - _next);
-                _instance.SubmitBuffer(_pcm.Data, _next, count);
+                var count = Math.Min(_chunk, _length - _next);
+                var buffer = _buffers[_turn++ % _buffers.Length];
+                if (!Read(buffer, count))
+                {
+                    _fed = true; // the file went away: the rest of this track is silence, never a fault
+                    break;
+                }
+                _instance.SubmitBuffer(buffer, 0, count);
                 _next += count;
             }
+        }
+
+        /// <summary>The kept file, when it holds exactly these samples after its header.</summary>
+        private static FileStream? Open(string? path, int length)
+        {
+            if (path is null) return null;
+            try
+            {
+                var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1);
+                if (f.Length == Yumoria.Audio.RenderCache.HeaderSize + (long)length) return f;
+                f.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return null;
+        }
+
+        /// <summary>The next samples into the buffer the device copies from.</summary>
+        private bool Read(byte[] buffer, int count)
+        {
+            if (_pcm is not null)
+            {
+                Buffer.BlockCopy(_pcm.Data, _next, buffer, 0, count);
+                return true;
+            }
+            try
+            {
+                _file!.Position = Yumoria.Audio.RenderCache.HeaderSize + (long)_next;
+                _file.ReadExactly(buffer, 0, count);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException) { return false; }
         }
 
         public bool IsLooped { set => _loop = value; }
@@ -99,7 +148,11 @@ internal sealed class MonoGameVoices : IVoiceFactory
             _fed = true;
         }
 
-        public void Dispose() => _instance.Dispose();
+        public void Dispose()
+        {
+            _instance.Dispose();
+            _file?.Dispose();
+        }
     }
 
     private sealed class Voice : IVoice

@@ -82,6 +82,8 @@ public class RenderCacheTests : IDisposable
             Assert.True(SpinWait.SpinUntil(() => lib.TryGet("bgm_hum", out _), TimeSpan.FromSeconds(10)), run);
             lib.TryGet("bgm_hum", out var held);
             Assert.Equal(lib.Load("bgm_hum")!.Data, held.Data);
+            // The device may stream it from the file it is kept in: exactly these samples after the header.
+            Assert.Equal(held.Data, File.ReadAllBytes(lib.KeptFile("bgm_hum") ?? throw new Xunit.Sdk.XunitException("no kept file"))[RenderCache.HeaderSize..]);
             // Handed to the device: let go, and read back whole when it plays again.
             lib.Release("bgm_hum");
             Assert.False(lib.TryGet("bgm_hum", out _), run);
