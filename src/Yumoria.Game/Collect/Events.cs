@@ -18,6 +18,16 @@ public sealed partial class GamePlayUI
 
     private const string BannerSequence = "eventCompleteOut";
 
+    /// <summary>Above 0 while a conversation row's action runs.</summary>
+    private int _inRowAction;
+
+    /// <summary>
+    /// The banner stands for the row of the talk that did the event: the talk waits under it and
+    /// goes on by itself. An event done meanwhile by something else (the foot bath's timer while
+    /// レナ chats) leaves the talk alone, or the row being read would be passed over unread.
+    /// </summary>
+    private bool _bannerHoldsTalk;
+
     /// <summary>The rows of the event list by event id (room for more rows than there are events).</summary>
     public readonly SubEventRow?[] subEventRowArrSub = new SubEventRow?[20];
 
@@ -155,8 +165,8 @@ public sealed partial class GamePlayUI
 
     /// <summary>
     /// Completes a side event with its banner. (The first value is not used: every event of the
-    /// game is a side event.) In a conversation the next button waits for the banner, and the
-    /// conversation goes on by itself when the banner has gone.
+    /// game is a side event.) Done by a conversation's row, the next button waits for the banner,
+    /// and the conversation goes on by itself when the banner has gone.
     /// </summary>
     public void compEvent(bool main, int eventId)
     {
@@ -196,7 +206,9 @@ public sealed partial class GamePlayUI
         }
         updateFlag();
         Play("se_gotItem");
-        if (ctrlMode == "talk") Show("msgNextBtn", false);
+        // A banner still showing for an earlier row keeps its hold on the talk.
+        _bannerHoldsTalk = ctrlMode == "talk" && (_inRowAction > 0 || (_bannerHoldsTalk && _ctx.Sequences.IsRunning(BannerSequence)));
+        if (_bannerHoldsTalk) Show("msgNextBtn", false);
         _ctx.Sequences.Stop(BannerSequence);
         StartSequence(BannerSequence, BannerOut());
     }
@@ -219,7 +231,9 @@ public sealed partial class GamePlayUI
         if (N("eventCompleteCheck") is { } check) tw.Value(1, 0, 0.2f, eventCompleteCheckFill, check);
         yield return new WaitSeconds(0.5f);
         Show("eventComplete", false);
-        if (ctrlMode == "talk")
+        var held = _bannerHoldsTalk;
+        _bannerHoldsTalk = false;
+        if (held && ctrlMode == "talk")
         {
             Show("msgNextBtn", true);
             talkLongNext();

@@ -19,7 +19,13 @@ public sealed partial class GamePlayUI
 
     private void RunAction(string key)
     {
-        if (Actions.TryGetValue(key, out var action)) action();
+        if (Actions.TryGetValue(key, out var action))
+        {
+            // A side event done by this very row holds the talk under its banner (see compEvent).
+            _inRowAction++;
+            try { action(); }
+            finally { _inRowAction--; }
+        }
         // A key no entry answers is a slip in a script: the row only shows its text, and the log says so once.
         else if (key.Length > 0 && _warnedMissing.Add("action:" + key))
             _ctx.Log.Warn($"a conversation row names the action \"{key}\", which does not exist; the row only shows its text");

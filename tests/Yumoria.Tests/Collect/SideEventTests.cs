@@ -46,6 +46,45 @@ public class SideEventTests : IDisposable
     }
 
     [Fact]
+    public void An_event_done_by_something_else_during_a_talk_leaves_the_talk_where_it_is()
+    {
+        // Played: レナ sits in the roof's foot bath and, still sitting, asks ジャグジーピンク about
+        // her bracelet; the five seconds run out during Pink's first line. The banner shows, the
+        // next button stays, and Pink's line is still there to read after the banner has gone.
+        using var game = new Yumoria.Host.Driver.MonkeyGame(RepoPaths.Content, "chapter 4");
+        var result = game.Script("""
+            tap elevatorBtn
+            press pressElevatorFloorBtn fb1
+            walk left
+            walk up
+            tap fb1_jacuzziTeam
+            talkthrough
+            tap elevatorBtn
+            press pressElevatorFloorBtn fr
+            walk left
+            expect spot fr_main
+            tap fr_main_ashiyu
+            wait 1
+            tap fr_main_pink
+            expect text 思い出のブレスレット
+            wait 4.5
+            expect event 7
+            expect visible eventComplete
+            expect visible msgNextBtn
+            wait 4
+            expect hidden eventComplete
+            expect mode talk
+            expect text 思い出のブレスレット
+            next
+            expect text もしかして
+            talkthrough
+            expect mode 3d
+            """);
+        Assert.True(result.StartsWith("ok:", StringComparison.Ordinal), result);
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
     public void Outside_a_conversation_the_banner_simply_goes_and_exploring_goes_on()
     {
         _t.Start("f1_lobby");
