@@ -32,4 +32,30 @@ internal static class GameTexts
         for (var id = 0; id < descriptions.Length; id++)
             yield return ($"item {id}", "", descriptions[id]);
     }
+
+    // A string literal of C# source (plain, verbatim or interpolated, on one line) holding Japanese.
+    private static readonly System.Text.RegularExpressions.Regex Literal =
+        new(@"\$?@?""((?:[^""\\\n]|\\.)*[\u3040-\u30ff\u4e00-\u9fff](?:[^""\\\n]|\\.)*)""", System.Text.RegularExpressions.RegexOptions.Compiled);
+
+    /// <summary>
+    /// The Japanese written straight into the game's code (lines of the puzzles, alerts, hints, the
+    /// notebook, the title), each with its file and line; interpolated parts are left out.
+    /// </summary>
+    public static IEnumerable<(string Where, string Text)> InCode()
+    {
+        var root = Path.Combine(RepoPaths.Root, "src", "Yumoria.Game");
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var rel = Path.GetRelativePath(root, file);
+            if (rel.StartsWith("obj", StringComparison.Ordinal) || rel.StartsWith("bin", StringComparison.Ordinal)) continue;
+            var n = 0;
+            foreach (var line in File.ReadLines(file))
+            {
+                n++;
+                if (line.TrimStart().StartsWith("//", StringComparison.Ordinal)) continue;
+                foreach (System.Text.RegularExpressions.Match m in Literal.Matches(line))
+                    yield return ($"{rel}:{n}", System.Text.RegularExpressions.Regex.Replace(m.Groups[1].Value, @"\{[^{}]*\}", "\u0001"));
+            }
+        }
+    }
 }

@@ -33,6 +33,10 @@ public class GlossaryTests
         Assert.Equal(Enumerable.Range(0, Item.Count).Select(Item.Name), items);
     }
 
+    // The hotel's fixed texts that keep their own wording (docs/glossary.md): the warp alert's 地図
+    // and the name plate of the man by the barrier.
+    private static readonly string[] HotelsOwnWording = ["画面左上の地図を拡大して", "バリアが気になる男性"];
+
     [Fact]
     public void No_line_uses_a_name_the_glossary_retired()
     {
@@ -41,8 +45,9 @@ public class GlossaryTests
         var retired = Entries.Value.SelectMany(e => e.Not.Select(n => (Retired: n, Name: e.Name))).ToList();
         Assert.NotEmpty(retired);
         var problems = new List<string>();
-        foreach (var (where, _, text) in GameTexts.All())
+        foreach (var (where, text) in GameTexts.All().Select(t => (t.Where, t.Text)).Concat(GameTexts.InCode()))
         {
+            if (HotelsOwnWording.Any(text.Contains)) continue;
             var plain = Regex.Replace(text, "<[^<>]*>", "");
             foreach (var name in names) plain = plain.Replace(name, "\u0000", StringComparison.Ordinal);
             foreach (var (old, name) in retired)
