@@ -36,6 +36,7 @@ cl = scriptStart;
 var paths = AppPaths.FromEnvironment(cl.DataDir, cl.ContentDir);
 using var log = new FileLog(paths.LogFile);
 var settings = GameSettings.Load(paths.SettingsFile, log);
+if (cl.WithoutAdverts) settings.Adverts = GameSettings.NoAdverts; // not saved: a scripted run never writes the settings
 
 if (cl.ExportAudioDir is { } exportDir)
 {

@@ -29,6 +29,12 @@ public sealed record CommandLine
     /// </summary>
     public string? Chapter { get; init; }
 
+    /// <summary>
+    /// A walkthrough (a script with its own "# start:" line) plays as the tests play it: without
+    /// adverts, which would stop it at the first one it does not know to close.
+    /// </summary>
+    public bool WithoutAdverts { get; init; }
+
     /// <summary>--monkey TAPS: play that many random taps instead of a script.</summary>
     public int? MonkeyTaps { get; init; }
     public int Seed { get; init; }

@@ -27,6 +27,7 @@ public static class HeadlessHost
         var paths = AppPaths.FromEnvironment(cl.DataDir ?? tempData, cl.ContentDir);
         using var log = new FileLog(null, echoToStderr: Environment.GetEnvironmentVariable("YUMORIA_VERBOSE") == "1");
         var settings = GameSettings.Load(paths.SettingsFile, log);
+        if (cl.WithoutAdverts) settings.Adverts = GameSettings.NoAdverts; // not saved: a scripted run never writes the settings
         if (cl.MonkeyTaps is { } taps) return RunMonkey(cl, paths, settings, log, taps, output, tempData);
         List<ScriptCommand> commands;
         try

@@ -97,16 +97,21 @@ public static class StartLine
             : null;
 
     /// <summary>
-    /// The command line a script's own start asks for, when the command line does not say where to
-    /// start: a "# start: chapter …" script plays from that chapter on slot 0, in a fresh data
-    /// folder unless --data names one (it replaces the slot).
+    /// The command line a script's own start asks for: a script with a "# start:" line is a
+    /// walkthrough and plays without adverts, as in the tests; when the command line does not say
+    /// where to start, a "# start: chapter …" script plays from that chapter on slot 0, in a fresh
+    /// data folder unless --data names one (it replaces the slot).
     /// </summary>
     public static CommandLine ForScript(CommandLine cl)
     {
-        if (cl.Script is null || cl.Chapter is not null || cl.Start != new CommandLine().Start) return cl;
-        string start;
-        try { start = Of(File.ReadAllText(cl.Script)); }
+        if (cl.Script is null) return cl;
+        string script;
+        try { script = File.ReadAllText(cl.Script); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return cl; } // the script's reader says so
+        if (!script.Split('\n').Any(l => l.Trim().StartsWith("# start: ", StringComparison.Ordinal))) return cl;
+        cl = cl with { WithoutAdverts = true };
+        if (cl.Chapter is not null || cl.Start != new CommandLine().Start) return cl;
+        var start = Of(script);
         var onTitle = start.StartsWith(TitleOver, StringComparison.Ordinal);
         if (!onTitle && !start.StartsWith("chapter ", StringComparison.Ordinal)) return cl;
         return cl with

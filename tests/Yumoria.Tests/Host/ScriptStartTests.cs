@@ -64,4 +64,16 @@ public sealed class ScriptStartTests : IDisposable
         var run = Play("# start: title chapter 7 clear=1\nexpect scene TitleScreen\ntap startBtn\npress onFileBtn 0\nexpect screen continue\nexpect hidden chapterBtnHr\n", new CommandLine());
         Assert.True(run.Code == 0, run.Output);
     }
+
+    [Fact]
+    public void A_walkthrough_plays_past_the_dinner_advert_as_in_the_tests()
+    {
+        // The desktop program's own adverts (house adverts are on by default) would stop chapter 3 at dinner.
+        var script = Path.Combine(RepoPaths.Root, "tests", "walkthroughs", "03-chapter-3-the-lights-at-sea.txt");
+        var output = new StringWriter();
+        Yumoria.Host.Driver.MonkeyGame.AsAFreshProgram();
+        var code = HeadlessHost.Run(new CommandLine { Headless = true, Script = script, ContentDir = RepoPaths.Content }, output,
+            (s, l) => Yumoria.Desktop.Platform.DesktopPlatform.Adverts(new Yumoria.Engine.Scenes.Services(), s, l));
+        Assert.True(code == 0, output.ToString());
+    }
 }

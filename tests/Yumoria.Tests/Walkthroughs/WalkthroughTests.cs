@@ -54,7 +54,7 @@ public sealed class WalkthroughTests
     }
 
     /// <summary>One line of a walkthrough as played, with the file and line it comes from.</summary>
-    private sealed record Line(string Text, string File, int Number);
+    private sealed record Line(string Text, string File, int Number, string Via = "");
 
     /// <summary>The script with every "# play: FILE" line replaced by that file's lines (a chain may not loop).</summary>
     private static List<Line> Expand(string file, HashSet<string> within)
@@ -73,7 +73,11 @@ public sealed class WalkthroughTests
             }
             // The chained file's start and saved lines are its own, not the chain's.
             foreach (var inner in Expand(t["# play: ".Length..].Trim(), within))
-                lines.Add(inner.Text.TrimStart() is var it && (it.StartsWith("# start: ", StringComparison.Ordinal) || it.StartsWith("# saved: ", StringComparison.Ordinal)) ? inner with { Text = "#" + it } : inner);
+            {
+                var it = inner.Text.TrimStart();
+                var own = it.StartsWith("# start: ", StringComparison.Ordinal) || it.StartsWith("# saved: ", StringComparison.Ordinal);
+                lines.Add(inner with { Text = own ? "#" + it : inner.Text, Via = inner.Via.Length > 0 ? inner.Via + " < " + $"{file} line {number}" : $"{file} line {number}" });
+            }
         }
         within.Remove(file);
         return lines;
@@ -85,6 +89,7 @@ public sealed class WalkthroughTests
         var m = System.Text.RegularExpressions.Regex.Match(result, @"^line (\d+): ");
         if (!m.Success || !int.TryParse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 1 || n > lines.Count) return result;
         var from = lines[n - 1];
-        return $"{from.File} line {from.Number}: {result[m.Length..]}";
+        var via = from.Via.Length > 0 ? $" (played from {from.Via})" : "";
+        return $"{from.File} line {from.Number}{via}: {result[m.Length..]}";
     }
 }
