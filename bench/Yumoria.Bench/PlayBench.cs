@@ -67,7 +67,7 @@ public static class PlayBench
     }
 
     /// <summary>A private set of folders; sound comes through OpenAL's null output when asked for, else there is no device.</summary>
-    private static Dictionary<string, string> Env(string root, string name, bool sound, string? cache = null, string? shaders = null)
+    internal static Dictionary<string, string> Env(string root, string name, bool sound, string? cache = null, string? shaders = null)
     {
         var dir = Path.Combine(root, name);
         Directory.CreateDirectory(dir);
@@ -127,8 +127,7 @@ public static class PlayBench
         File.WriteAllText(script, Walk + "\n");
         var bare = Procs.Run(Procs.BenchDll, BareArgs.Append("20"), Env(root, "walk-bare", sound: false));
         var soundCache = Path.Combine(root, "walk-sound-cache");
-        // The music is rendered once beforehand, as on any start after the first.
-        Procs.Run(Procs.GameDll, new[] { "--size", Size, "--script", Path.Combine(root, "quick.txt") }, WithQuick(root, Env(root, "walk-fill", true, soundCache)));
+        FillSoundCache(root, soundCache);
         foreach (var sound in new[] { false, true })
         {
             var env = Env(root, sound ? "walk-sound" : "walk-silent", sound, sound ? soundCache : null);
@@ -150,6 +149,10 @@ public static class PlayBench
                 Console.WriteLine("  " + late.Trim());
         }
     }
+
+    /// <summary>The music is rendered once beforehand, as on any start after the first.</summary>
+    internal static void FillSoundCache(string root, string soundCache) =>
+        Procs.Run(Procs.GameDll, new[] { "--size", Size, "--script", Path.Combine(root, "quick.txt") }, WithQuick(root, Env(root, "walk-fill", true, soundCache)));
 
     private static Dictionary<string, string> WithQuick(string root, Dictionary<string, string> env)
     {

@@ -4,7 +4,7 @@ using Yumoria.Bench;
 using Yumoria.Desktop.Platform;
 
 // Benchmarks of the game, run by hand under a (virtual) screen:
-//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Yumoria.Bench [draw|start|refresh|audio|idle|walk|play|raster|all]
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Yumoria.Bench [draw|start|refresh|audio|idle|walk|play|raster|memory|all]
 //   dotnet run -c Release --project bench/Yumoria.Bench monkey [TOTAL-TAPS] [TAPS-A-RUN]   (no screen needed)
 var mode = args.Length > 0 ? args[0] : "all";
 if (mode == "fuzz")
@@ -30,6 +30,12 @@ if (mode == "raster")
 {
     // Worker time to rasterize every picture once: raster [SCALE].
     RasterBench.Run(args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0.9f);
+    return;
+}
+if (mode == "memory")
+{
+    // Where the walk's memory goes, by mapping, at its highest (needs a screen, like the walk).
+    MemoryBench.Run();
     return;
 }
 if (mode == "slot")
