@@ -33,8 +33,10 @@ public sealed partial class GamePlayUI
         ApplyTalkTextSize(text);
         NoteLine(text);
         if (N("msgName") is { } name) (name.Text ??= new TextBlock()).Markup = speaker;
-        // Narration and sounds have no speaker: no empty plate over them.
-        Show("msgNamePlate", speaker.Length > 0);
+        // Narration and sounds have no speaker: no empty plate over them. A row that says nothing
+        // (a blackout, a bad end's retry panel over the window) shows no name either: a name over
+        // an empty window reads as someone about to speak.
+        Show("msgNamePlate", speaker.Length > 0 && text.Length > 0);
         if (N("msgText") is { } label)
         {
             var speed = TextSpeed;

@@ -195,7 +195,8 @@ public class SideEventTests : IDisposable
         _t.Start("fr_exit");
         _t.Begin(script);
         _t.PlayThrough(key);
-        _t.H.Must($"expect badend {(int)end}\nexpect hidden msgNextBtn");
+        // Under the retry panel the talk window names no one: nobody is speaking there.
+        _t.H.Must($"expect badend {(int)end}\nexpect hidden msgNextBtn\nexpect hidden msgNamePlate");
         Assert.Equal(tag, _t.Play.retryTag);
         Assert.Equal(1, Fm.badEndArr.Sum());
         Assert.Equal(SubEvent.badEndArr[(int)end][0], _t.Play.returnFoundBadEnd((int)end));
