@@ -48,8 +48,15 @@ if (cl.ExportAudioDir is { } exportDir)
 List<ScriptCommand>? script = null;
 if (cl.Script is not null)
 {
-    try { script = ScriptParser.Parse(File.ReadAllText(cl.Script)); }
-    catch (ScriptSyntaxException e) { Console.WriteLine(e.Message); return 2; }
+    ScriptFile? file = null;
+    try
+    {
+        file = ScriptFile.Read(cl.Script);
+        script = ScriptParser.Parse(file.Text);
+        // The driver's lines, each failure said where it was written (a chained walkthrough's own file).
+        Console.SetOut(file.Telling(Console.Out));
+    }
+    catch (ScriptSyntaxException e) { Console.WriteLine(file?.Where(e.Message) ?? e.Message); return 2; }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"yumoria3: cannot read the script {cl.Script}: {e.Message}"); return 2; }
 }
 

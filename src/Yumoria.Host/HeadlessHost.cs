@@ -30,13 +30,16 @@ public static class HeadlessHost
         if (cl.WithoutAdverts) settings.Adverts = GameSettings.NoAdverts; // not saved: a scripted run never writes the settings
         if (cl.MonkeyTaps is { } taps) return RunMonkey(cl, paths, settings, log, taps, output, tempData);
         List<ScriptCommand> commands;
+        ScriptFile? file = null;
         try
         {
-            commands = ScriptParser.Parse(File.ReadAllText(cl.Script!));
+            file = ScriptFile.Read(cl.Script!);
+            commands = ScriptParser.Parse(file.Text);
+            output = file.Telling(output);
         }
         catch (ScriptSyntaxException e)
         {
-            output.WriteLine(e.Message);
+            output.WriteLine(file?.Where(e.Message) ?? e.Message);
             return 2;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

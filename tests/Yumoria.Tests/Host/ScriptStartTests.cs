@@ -76,4 +76,18 @@ public sealed class ScriptStartTests : IDisposable
             (s, l) => Yumoria.Desktop.Platform.DesktopPlatform.Adverts(new Yumoria.Engine.Scenes.Services(), s, l));
         Assert.True(code == 0, output.ToString());
     }
+
+    [Fact]
+    public void A_chained_script_says_where_a_failure_was_written_and_a_chain_that_plays_itself_is_refused()
+    {
+        File.WriteAllText(Path.Combine(_dir, "inner.txt"), "# start: chapter 6b\nexpect spot f1_lobby\nexpect spot fr_exit\n");
+        var run = Play("# start: chapter 6b\n# play: inner.txt\n", new CommandLine());
+        Assert.Equal(1, run.Code);
+        Assert.Contains("inner.txt line 3 (played from script.txt line 2): expect spot fr_exit", run.Output, StringComparison.Ordinal);
+
+        File.WriteAllText(Path.Combine(_dir, "inner.txt"), "# play: script.txt\n");
+        var loop = Play("# play: inner.txt\n", new CommandLine());
+        Assert.Equal(2, loop.Code);
+        Assert.Contains("plays itself", loop.Output, StringComparison.Ordinal);
+    }
 }

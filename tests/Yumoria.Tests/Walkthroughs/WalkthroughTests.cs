@@ -28,11 +28,11 @@ public sealed class WalkthroughTests
     [MemberData(nameof(Scripts))]
     public void A_walkthrough_plays_to_its_end(string file)
     {
-        var lines = Expand(file, []);
-        var script = string.Join('\n', lines.Select(l => l.Text)) + "\n";
+        var played = ScriptFile.Read(Path.Combine(Folder, file));
+        var script = played.Text;
         using var game = new MonkeyGame(RepoPaths.Content, MonkeyGame.StartOf(script));
         var result = game.Script(script);
-        Assert.True(result.StartsWith("ok:", StringComparison.Ordinal), $"{file}: {Where(result, lines)}");
+        Assert.True(result.StartsWith("ok:", StringComparison.Ordinal), $"{file}: {played.Where(result)}");
         Assert.Empty(game.Log.Errors);
         Assert.Empty(Fm.FlagsOutOfRange());
         if (File.Exists(Gm.SlotPath(0))) Assert.Empty(SaveRanges.OutOfPlay(SaveJson.Read(File.ReadAllBytes(Gm.SlotPath(0)))));
@@ -51,45 +51,5 @@ public sealed class WalkthroughTests
             else if (what == "item") Assert.True(record.itemArr[value] == numbers[1], $"{file}: {line}: the saved record holds {record.itemArr[value]}");
             else Assert.True(record.GetFlag(what) == value, $"{file}: {line}: the saved record holds {record.GetFlag(what)}");
         }
-    }
-
-    /// <summary>One line of a walkthrough as played, with the file and line it comes from.</summary>
-    private sealed record Line(string Text, string File, int Number, string Via = "");
-
-    /// <summary>The script with every "# play: FILE" line replaced by that file's lines (a chain may not loop).</summary>
-    private static List<Line> Expand(string file, HashSet<string> within)
-    {
-        Assert.True(within.Add(file), $"{file} plays itself through its \"# play:\" lines");
-        var lines = new List<Line>();
-        var number = 0;
-        foreach (var text in File.ReadAllLines(Path.Combine(Folder, file)))
-        {
-            number++;
-            var t = text.Trim();
-            if (!t.StartsWith("# play: ", StringComparison.Ordinal))
-            {
-                lines.Add(new Line(text, file, number));
-                continue;
-            }
-            // The chained file's start and saved lines are its own, not the chain's.
-            foreach (var inner in Expand(t["# play: ".Length..].Trim(), within))
-            {
-                var it = inner.Text.TrimStart();
-                var own = it.StartsWith("# start: ", StringComparison.Ordinal) || it.StartsWith("# saved: ", StringComparison.Ordinal);
-                lines.Add(inner with { Text = own ? "#" + it : inner.Text, Via = inner.Via.Length > 0 ? inner.Via + " < " + $"{file} line {number}" : $"{file} line {number}" });
-            }
-        }
-        within.Remove(file);
-        return lines;
-    }
-
-    /// <summary>The driver's "line N: …" said of the file and line that command comes from.</summary>
-    private static string Where(string result, List<Line> lines)
-    {
-        var m = System.Text.RegularExpressions.Regex.Match(result, @"^line (\d+): ");
-        if (!m.Success || !int.TryParse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 1 || n > lines.Count) return result;
-        var from = lines[n - 1];
-        var via = from.Via.Length > 0 ? $" (played from {from.Via})" : "";
-        return $"{from.File} line {from.Number}{via}: {result[m.Length..]}";
     }
 }
