@@ -59,7 +59,7 @@ public sealed partial class ScriptFile
         var m = DriverLine().Match(driverLine);
         if (!m.Success || !int.TryParse(m.Groups[1].Value, CultureInfo.InvariantCulture, out var n) || n < 1 || n > Lines.Count) return driverLine;
         var from = Lines[n - 1];
-        if (from.Via.Length == 0) return driverLine;
+        if (from.Via.Length == 0) return from.Number == n ? driverLine : $"{from.File} line {from.Number}: {driverLine[m.Length..]}";
         return $"{from.File} line {from.Number} (played from {from.Via}): {driverLine[m.Length..]}";
     }
 
