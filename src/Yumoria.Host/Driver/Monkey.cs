@@ -298,17 +298,8 @@ public sealed class MonkeyGame : IDisposable
             Game.Start("TitleScreen");
             return;
         }
-        // "title chapter ID …": the title, with slot 0 holding that chapter's start (a cleared slot, say).
-        if (start.StartsWith(StartLine.TitleOver, StringComparison.Ordinal))
-        {
-            StartLine.Write(start[StartLine.TitleOver.Length..], 0);
-            Game.Start("TitleScreen");
-            return;
-        }
-        // "chapter ID [FLAG=VALUE …]": a chapter start, with flags a prepared save holds beyond it.
-        if (!start.StartsWith("chapter ", StringComparison.Ordinal)) throw new ArgumentException($"no start \"{start}\"");
-        StartLine.Write(start["chapter ".Length..], 0);
-        Game.Start(StartScreens.Prepare(Game, new CommandLine { Start = "MainGame", Slot = 0 }));
+        var cl = StartLine.Onto(new CommandLine(), start) ?? throw new ArgumentException($"no start \"{start}\"");
+        Game.Start(StartScreens.Prepare(Game, cl));
     }
 
     /// <summary>The store as a freshly started program has it: a game played before in this process may have left an ending behind.</summary>

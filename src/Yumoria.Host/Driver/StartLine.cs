@@ -97,6 +97,22 @@ public static class StartLine
             : null;
 
     /// <summary>
+    /// The command line that starts where <paramref name="start"/> says, on slot 0: "chapter …" on
+    /// the play screen, "title chapter …" on the title with slot 0 prepared; null for any other start.
+    /// </summary>
+    public static CommandLine? Onto(CommandLine cl, string start)
+    {
+        var onTitle = start.StartsWith(TitleOver, StringComparison.Ordinal);
+        if (!onTitle && !start.StartsWith("chapter ", StringComparison.Ordinal)) return null;
+        return cl with
+        {
+            Chapter = start[(onTitle ? TitleOver : "chapter ").Length..],
+            Start = onTitle ? Yumoria.Game.GameScreens.Title : Yumoria.Game.GameScreens.Play,
+            Slot = 0,
+        };
+    }
+
+    /// <summary>
     /// The command line a script's own start asks for: a script with a "# start:" line is a
     /// walkthrough and plays without adverts, as in the tests; when the command line does not say
     /// where to start, a "# start: chapter …" script plays from that chapter on slot 0, in a fresh
@@ -111,14 +127,9 @@ public static class StartLine
         if (!script.Split('\n').Any(l => l.Trim().StartsWith("# start: ", StringComparison.Ordinal))) return cl;
         cl = cl with { WithoutAdverts = true };
         if (cl.Chapter is not null || cl.Start != new CommandLine().Start) return cl;
-        var start = Of(script);
-        var onTitle = start.StartsWith(TitleOver, StringComparison.Ordinal);
-        if (!onTitle && !start.StartsWith("chapter ", StringComparison.Ordinal)) return cl;
-        return cl with
+        if (Onto(cl, Of(script)) is not { } started) return cl;
+        return started with
         {
-            Chapter = start[(onTitle ? TitleOver : "chapter ").Length..],
-            Start = onTitle ? cl.Start : Yumoria.Game.GameScreens.Play,
-            Slot = 0,
             DataDir = cl.DataDir ?? Directory.CreateTempSubdirectory("yumoria3-").FullName,
         };
     }
