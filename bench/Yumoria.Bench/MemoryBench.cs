@@ -27,7 +27,11 @@ public static class MemoryBench
                 var data = Path.Combine(root, sound ? "on" : "off", "slot");
                 PlayBench.PrepareSlot(data);
                 var env = PlayBench.Env(root, sound ? "on" : "off", sound, sound ? soundCache : null);
-                Report($"walk, sound {(sound ? "on" : "off")}", Sampled(Procs.GameDll, new[] { "--size", "576x1024", "--start", "MainGame", "--slot", "0", "--data", data, "--script", script }, env));
+                var walk = new[] { "--size", "576x1024", "--start", "MainGame", "--slot", "0", "--data", data, "--script", script };
+                Report($"walk, sound {(sound ? "on" : "off")}", Sampled(Procs.GameDll, walk, env));
+                // As every run but the first: the GL driver's compiled shaders and the slow pictures kept from the run before.
+                PlayBench.PrepareSlot(data);
+                Report($"walk, sound {(sound ? "on" : "off")}, again (caches warm)", Sampled(Procs.GameDll, walk, env));
             }
         }
         finally
@@ -36,23 +40,32 @@ public static class MemoryBench
         }
     }
 
-    private static void Report(string what, (long PeakKb, Dictionary<string, long> ByMapping, double AtSeconds) s)
+    private static void Report(string what, (long PeakKb, Dictionary<string, long> ByMapping, double AtSeconds, string? Inside) s)
     {
         Console.WriteLine($"{what}: highest resident {s.PeakKb / 1024} MB, {s.AtSeconds:0.0} s in; by mapping:");
+        if (s.Inside is not null) Console.WriteLine($"  as the game saw its own peak: {s.Inside}");
         foreach (var (name, kb) in s.ByMapping.OrderByDescending(kv => kv.Value).Take(12))
             Console.WriteLine($"  {kb / 1024,5} MB  {name}");
     }
 
     /// <summary>Runs the program to its end, reading its mappings as it runs; those of the moment it held the most.</summary>
-    private static (long PeakKb, Dictionary<string, long> ByMapping, double AtSeconds) Sampled(string dll, IEnumerable<string> args, IDictionary<string, string> env)
+    private static (long PeakKb, Dictionary<string, long> ByMapping, double AtSeconds, string? Inside) Sampled(string dll, IEnumerable<string> args, IDictionary<string, string> env)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (k, v) in env) psi.Environment[k] = v;
+        // The game says itself what it held at its peak (the managed heap, the C heap, textures).
+        psi.Environment["YUMORIA_MEMORY_WATCH"] = "1";
         using var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.OutputDataReceived += (_, _) => { };
+        string? inside = null;
+        void Read(string? line)
+        {
+            var at = line?.IndexOf("memory at its peak, ", StringComparison.Ordinal) ?? -1;
+            if (at >= 0) inside = line![(at + "memory at its peak, ".Length)..];
+        }
+        p.ErrorDataReceived += (_, e) => Read(e.Data);
+        p.OutputDataReceived += (_, e) => Read(e.Data);
         p.BeginErrorReadLine();
         p.BeginOutputReadLine();
         var started = Stopwatch.GetTimestamp();
@@ -64,7 +77,7 @@ public static class MemoryBench
             Thread.Sleep(200);
         }
         p.WaitForExit();
-        return best;
+        return (best.Item1, best.Item2, best.Item3, inside);
     }
 
     /// <summary>Resident kB of each mapping of the process, summed by what it maps (a file's name, [anon], [heap], ...).</summary>

@@ -98,6 +98,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _textures = new TextureCache(GraphicsDevice, _log, Path.Combine(_paths.Cache, "pictures"));
+        MemoryWatch.TextureBytes = () => _textures.BytesHeld;
         // Looked for while the window opened; without a usable font there is nothing to show.
         var font = _font.GetAwaiter().GetResult();
         if (font.Path is null)
@@ -459,6 +460,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         // The parsed sheets are many times their text: read again if a picture of theirs is wanted later.
         SheetDocuments.Clear();
+        // Likewise the buffers kept for rasters on their way: the next burst may be long off.
+        PixelBuffers.Shared.Clear();
         var held = _textures.Describe();
         // Handing pages back and reading the process's size cost a frame a millisecond or two: a worker does it.
         _ = Task.Run(() =>
@@ -522,6 +525,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _log.Info($"frames: {sorted.Length}, update+draw+present median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms");
         }
         var gc = GC.GetGCMemoryInfo();
+        if (MemoryWatch.AtPeak.Length > 0) _log.Info("memory at its peak, " + MemoryWatch.AtPeak);
         _log.Info($"peak resident memory {PeakResidentMegabytes()} MB (at exit: managed heap {gc.HeapSizeBytes / (1024 * 1024)} MB, its peak committed {gc.TotalCommittedBytes / (1024 * 1024)} MB; {_textures.Describe()})");
         if (_script is null)
         {

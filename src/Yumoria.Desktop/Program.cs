@@ -5,6 +5,7 @@ using Yumoria.Host.Driver;
 
 // The one program: the game in a window, or headless play of a script, or the audio export.
 NativeHeap.Configure();
+MemoryWatch.Start();
 var cl = CommandLine.Parse(args, out var error);
 if (cl is null)
 {

@@ -83,6 +83,7 @@ internal sealed class NextScreenPrefetch : IDisposable
                     }
                     if (SvgRasterizer.Rasterize(p, scale) is not { } image) continue;
                     _disk.Store(key, image);
+                    image.Release();
                     drawn++;
                 }
             }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Yumoria.Engine.Nodes;
 
@@ -7,8 +8,8 @@ namespace Yumoria.Desktop.Rendering;
 
 /// <summary>
 /// Rasters that were slow to draw, kept on disk between runs under a key made of the picture's
-/// SVG and its size in pixels, so the next start shows them at once (the title's background is
-/// ready for the first frame). An edited picture has a new key; a damaged file is ignored and
+/// SVG (its sheet's, for a picture drawn from one) and its size in pixels, so the next start
+/// shows them at once (the title's background is ready for the first frame). An edited picture has a new key; a damaged file is ignored and
 /// removed; past its size the files read longest ago go.
 /// </summary>
 public sealed class RasterDiskCache
@@ -29,10 +30,20 @@ public sealed class RasterDiskCache
     /// <summary>Rasters that took at least this long are kept.</summary>
     public static readonly TimeSpan SlowRaster = TimeSpan.FromMilliseconds(15);
 
+    /// <summary>Each sheet's text hashed once: a picture's own document repeats its file's definitions and is never built for a key.</summary>
+    private static readonly ConditionalWeakTable<PictureSheet, byte[]> SheetHashes = new();
+
     public static string Key(Picture picture, int width, int height)
     {
-        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(picture.Svg + "|" + width + "x" + height));
-        return Convert.ToHexStringLower(hash)[..32];
+        var hash = new XxHash128();
+        if (picture.Sheet is { } sheet && picture.SheetId is { } id)
+        {
+            hash.Append(SheetHashes.GetValue(sheet, s => XxHash128.Hash(Encoding.UTF8.GetBytes(s.Document))));
+            hash.Append(Encoding.UTF8.GetBytes("#" + id));
+        }
+        else hash.Append(Encoding.UTF8.GetBytes(picture.Svg));
+        hash.Append(Encoding.UTF8.GetBytes("|" + width + "x" + height));
+        return Convert.ToHexStringLower(hash.GetCurrentHash());
     }
 
     private string? PathFor(string key) => _dir is null ? null : Path.Combine(_dir, key + ".rgba");
@@ -47,7 +58,7 @@ public sealed class RasterDiskCache
         try
         {
             // The pixels are read straight into the buffer that is uploaded: the file is never held twice.
-            byte[]? pixels = null;
+            RasterImage? image = null;
             using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1))
             {
                 var header = new byte[HeaderSize];
@@ -55,18 +66,23 @@ public sealed class RasterDiskCache
                     header.AsSpan(0, 8).SequenceEqual(Magic) &&
                     BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(8)) == width && BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(12)) == height)
                 {
-                    pixels = new byte[4 * width * height];
-                    f.ReadExactly(pixels);
+                    image = RasterImage.Pooled(width, height, pixelsPerUnit);
+                    try { f.ReadExactly(image.Pixels, 0, image.ByteCount); }
+                    catch
+                    {
+                        image.Release();
+                        throw;
+                    }
                 }
             }
-            if (pixels is null)
+            if (image is null)
             {
                 File.Delete(path);
                 return null;
             }
             // Read lately: the last to go when the folder is pruned.
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
-            return new RasterImage(width, height, pixels, pixelsPerUnit);
+            return image;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }

@@ -7,10 +7,13 @@ namespace Yumoria.Desktop.Rendering;
 
 /// <summary>
 /// A picture rasterized to premultiplied RGBA pixels, ready to upload as a texture. Once uploaded
-/// it is let go at once (<see cref="Release"/>), so only the texture holds the picture.
+/// it is let go at once (<see cref="Release"/>), so only the texture holds the picture, and its
+/// buffer serves the next raster.
 /// </summary>
 public sealed class RasterImage
 {
+    private readonly PixelBuffers? _pool;
+
     public RasterImage(int width, int height, byte[] pixels, float pixelsPerUnit)
     {
         Width = width;
@@ -19,15 +22,34 @@ public sealed class RasterImage
         PixelsPerUnit = pixelsPerUnit;
     }
 
+    private RasterImage(int width, int height, float pixelsPerUnit, PixelBuffers pool)
+        : this(width, height, pool.Rent(width * height * 4), pixelsPerUnit) => _pool = pool;
+
+    /// <summary>An image whose buffer comes from a pool and goes back on <see cref="Release"/>; its pixels are not cleared.</summary>
+    internal static RasterImage Pooled(int width, int height, float pixelsPerUnit, PixelBuffers? pool = null) =>
+        new(width, height, pixelsPerUnit, pool ?? PixelBuffers.Shared);
+
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; private set; }
+    private byte[] _pixels = Array.Empty<byte>();
+
+    /// <summary>The pixels, row after row; the buffer may be longer than the picture (<see cref="ByteCount"/>).</summary>
+    public byte[] Pixels
+    {
+        get => _pixels;
+        private init => _pixels = value;
+    }
     public float PixelsPerUnit { get; }
 
     /// <summary>The bytes of the picture itself at the start of <see cref="Pixels"/>.</summary>
     public int ByteCount => Width * Height * 4;
 
-    public void Release() => Pixels = Array.Empty<byte>();
+    /// <summary>Lets go of the pixels (again is harmless); they must not be used afterwards.</summary>
+    public void Release()
+    {
+        var pixels = Interlocked.Exchange(ref _pixels, Array.Empty<byte>());
+        if (pixels.Length > 0) _pool?.Return(pixels);
+    }
 }
 
 /// <summary>Draws SVG pictures into pixels with Skia. Safe to call from worker threads.</summary>
@@ -57,12 +79,15 @@ public static class SvgRasterizer
             "<g fill=\"#fff1c9\" stroke=\"#2a1e1a\" stroke-width=\"2\" opacity=\"0.9\"><rect width=\"64\" height=\"64\" rx=\"4\" fill=\"url(#a)\"/><circle cx=\"32\" cy=\"32\" r=\"20\" fill=\"url(#b)\"/>" +
             "<ellipse cx=\"20\" cy=\"40\" rx=\"8\" ry=\"4\"/><path d=\"M4 60 C20 40 40 40 60 60 Z\" stroke-linejoin=\"round\"/><polygon points=\"1,1 9,1 5,9\"/><line x1=\"0\" y1=\"0\" x2=\"9\" y2=\"9\"/>" +
             "<text x=\"32\" y=\"30\" font-size=\"12\" text-anchor=\"middle\" font-family=\"IPAexGothic\" font-weight=\"bold\">湯</text></g></svg>";
-        try { Rasterize(new Picture("warm-up", () => svg, new Yumoria.Engine.Geometry.Rect(0, 0, 64, 64)), 1f); }
+        try { Rasterize(new Picture("warm-up", () => svg, new Yumoria.Engine.Geometry.Rect(0, 0, 64, 64)), 1f)?.Release(); }
         catch (Exception) { } // only a head start: a real picture that fails says so itself
     });
 
     /// <summary>Rasterizes at pixelsPerUnit; null when the SVG is empty or cannot be drawn.</summary>
-    public static RasterImage? Rasterize(Picture picture, float pixelsPerUnit)
+    public static RasterImage? Rasterize(Picture picture, float pixelsPerUnit) => Rasterize(picture, pixelsPerUnit, PixelBuffers.Shared);
+
+    /// <summary>Rasterizes into a buffer from the given pool.</summary>
+    internal static RasterImage? Rasterize(Picture picture, float pixelsPerUnit, PixelBuffers pool)
     {
         var (w, h, k) = SizeAt(picture, pixelsPerUnit);
         if (w == 0) return null;
@@ -72,26 +97,32 @@ public static class SvgRasterizer
         if (own is not null) Typefaces.Install(own);
         var skPicture = recorded ?? own?.FromSvg(picture.Svg);
         if (skPicture is null) return null;
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
-        // Skia draws straight into the managed buffer that is uploaded: no native bitmap, no second copy.
-        var pixels = new byte[w * h * 4];
-        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        // Skia draws in its native order (BGRA on this hardware, a third faster than RGBA for these
+        // pictures), straight into the buffer that is uploaded; swapping two bytes of each pixel
+        // afterwards costs a fraction of a millisecond.
+        var bgra = SKImageInfo.PlatformColorType == SKColorType.Bgra8888;
+        var info = new SKImageInfo(w, h, bgra ? SKColorType.Bgra8888 : SKColorType.Rgba8888, SKAlphaType.Premul);
+        var image = RasterImage.Pooled(w, h, k, pool);
+        var pin = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
         try
         {
             using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), w * 4);
             var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent); // a buffer used before holds another picture
             // The SVG's viewBox spans the picture's box; scale its natural size to the bitmap.
             var cull = skPicture.CullRect;
-            var sx = cull.Width > 0 ? w / cull.Width : k;
-            var sy = cull.Height > 0 ? h / cull.Height : k;
-            canvas.Scale(sx, sy);
+            canvas.Scale(cull.Width > 0 ? w / cull.Width : k, cull.Height > 0 ? h / cull.Height : k);
             canvas.DrawPicture(skPicture);
             canvas.Flush();
         }
-        finally
+        catch
         {
             pin.Free();
+            image.Release();
+            throw;
         }
-        return new RasterImage(w, h, pixels, k);
+        pin.Free();
+        if (bgra) ChannelOrder.SwapRedBlue(image.Pixels.AsSpan(0, image.ByteCount));
+        return image;
     }
 }

@@ -73,6 +73,13 @@ public sealed class TextureCache : IDisposable
 
     public long Bytes => _groups.Values.Sum(g => g.Atlas.Bytes);
 
+    private long _bytesHeld;
+
+    /// <summary><see cref="Bytes"/> as of the last texture made or let go; safe to read from any thread.</summary>
+    public long BytesHeld => Interlocked.Read(ref _bytesHeld);
+
+    private void Counted() => Interlocked.Exchange(ref _bytesHeld, Bytes);
+
     public bool IsWarming => _groups.Values.Any(g => g.Pending.Count > 0);
 
     /// <summary>Pictures still being rasterized in the background.</summary>
@@ -257,6 +264,7 @@ public sealed class TextureCache : IDisposable
             group.Generation++;
             _groups.Remove(owner);
             Version++;
+            Counted();
         }
     }
 
@@ -287,6 +295,7 @@ public sealed class TextureCache : IDisposable
         if (image is null) return null;
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var sprite = group.Atlas.Add(image);
+        Counted();
         _uploading += System.Diagnostics.Stopwatch.GetElapsedTime(t0);
         return sprite;
     }
@@ -303,6 +312,7 @@ public sealed class TextureCache : IDisposable
         _recent.Clear();
         SheetDocuments.Clear();
         Version++;
+        Counted();
     }
 
     public void Dispose()

@@ -1,24 +1,25 @@
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Yumoria.Engine.Nodes;
 
 /// <summary>
 /// The pictures of one part of a scene file (a top-level node and everything under it) in a
-/// single SVG document: the file's definitions once, then each picture as a nested svg element
-/// with an id of its own and the picture's viewBox. A renderer parses it once and draws every
-/// picture of the part from it, rather than reading the file's definitions again for each one.
-/// The document is built only when a renderer first asks for it.
+/// single SVG document: the file's definitions that these pictures use, once, then each picture
+/// as a nested svg element with an id of its own and the picture's viewBox. A renderer parses it
+/// once and draws every picture of the part from it, rather than reading the definitions again
+/// for each one. The document is built only when a renderer first asks for it.
 /// </summary>
-public sealed class PictureSheet
+public sealed partial class PictureSheet
 {
-    private readonly string _defs;
+    private readonly IReadOnlyList<string> _definitions;
     private readonly List<Func<string>> _parts = new();
     private readonly Lazy<string> _document;
 
-    /// <param name="defs">The file's definitions (gradients, clip paths, shapes used by reference) as one &lt;defs&gt; element, or empty.</param>
-    public PictureSheet(string defs)
+    /// <param name="definitions">The file's definitions (gradients, clip paths, shapes used by reference), an element each.</param>
+    public PictureSheet(IReadOnlyList<string> definitions)
     {
-        _defs = defs;
+        _definitions = definitions;
         _document = new Lazy<string>(Build);
     }
 
@@ -42,9 +43,56 @@ public sealed class PictureSheet
 
     private string Build()
     {
+        var parts = _parts.Select(p => p()).ToList();
         var sb = new StringBuilder("<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\">");
-        sb.Append(_defs);
-        foreach (var part in _parts) sb.Append(part());
+        var used = Used(parts);
+        if (used.Count > 0)
+        {
+            sb.Append("<defs>");
+            foreach (var d in used) sb.Append(d);
+            sb.Append("</defs>");
+        }
+        foreach (var part in parts) sb.Append(part);
         return sb.Append("</svg>").ToString();
     }
+
+    /// <summary>
+    /// The definitions the parts refer to, directly or through other definitions, in the file's
+    /// order: a file's definitions are half its text, and a sheet parses faster without those of
+    /// the other parts. A definition without an id (a style sheet) is always kept.
+    /// </summary>
+    private List<string> Used(List<string> parts)
+    {
+        var byId = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < _definitions.Count; i++)
+            if (OwnId().Match(_definitions[i]) is { Success: true } m) byId.TryAdd(m.Groups[1].Value, i);
+        var keep = new bool[_definitions.Count];
+        var open = new Stack<string>();
+        void Refer(string text)
+        {
+            foreach (Match m in Reference().Matches(text))
+                if (byId.TryGetValue(m.Groups[1].Value, out var i) && !keep[i])
+                {
+                    keep[i] = true;
+                    open.Push(_definitions[i]);
+                }
+        }
+        foreach (var p in parts) Refer(p);
+        for (var i = 0; i < _definitions.Count; i++)
+            if (!OwnId().IsMatch(_definitions[i]) && !keep[i])
+            {
+                keep[i] = true;
+                open.Push(_definitions[i]);
+            }
+        while (open.Count > 0) Refer(open.Pop());
+        return _definitions.Where((_, i) => keep[i]).ToList();
+    }
+
+    /// <summary>The id on a definition's own opening tag.</summary>
+    [GeneratedRegex(@"^<[^>]*?\sid=""([^""]+)""")]
+    private static partial Regex OwnId();
+
+    /// <summary>A reference to an id: url(#id) in a paint, clip, mask or filter, or href="#id".</summary>
+    [GeneratedRegex(@"(?:url\(\s*['""]?|href\s*=\s*[""'])#([^)'""\s]+)")]
+    private static partial Regex Reference();
 }

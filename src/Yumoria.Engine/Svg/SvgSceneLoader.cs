@@ -152,12 +152,16 @@ public sealed class SvgSceneLoader
                 foreach (var e in d.Elements().Where(e => !Definitions.Contains(e.Name.LocalName)))
                     defs.Add(new XElement(e));
             Defs = defs.HasElements ? defs.ToString(SaveOptions.DisableFormatting) : "";
+            DefinitionParts = defs.Elements().Select(e => e.ToString(SaveOptions.DisableFormatting)).ToList();
         }
 
         public string File { get; }
         public string KeyPrefix { get; }
         public Dictionary<string, XElement> ById { get; } = new(StringComparer.Ordinal);
         public string Defs { get; }
+
+        /// <summary>The same definitions one element each, for a sheet to take only those its pictures use.</summary>
+        public IReadOnlyList<string> DefinitionParts { get; }
 
         /// <summary>The file's root node: each node right under it starts a sheet of pictures.</summary>
         public Node? Root { get; set; }
@@ -261,7 +265,7 @@ public sealed class SvgSceneLoader
             var key = ctx.KeyPrefix + "#" + id;
             var defs = ctx.Defs;
             // One sheet per top-level node: the renderer parses the part of the file once for all its pictures.
-            var sheet = ctx.Sheet ??= new PictureSheet(defs);
+            var sheet = ctx.Sheet ??= new PictureSheet(ctx.DefinitionParts);
             var sheetId = sheet.Add(part => Open(padded, part) + Body(drawing, style) + "</svg>");
             node.Picture = new Picture(key, () => Open(padded, null) + defs + Body(drawing, style) + "</svg>", padded, sheet, sheetId);
         }

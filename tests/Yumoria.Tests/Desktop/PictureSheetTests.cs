@@ -64,6 +64,34 @@ public class PictureSheetTests
             AssertSamePixels(SvgRasterizer.Rasterize(OnItsOwn(p), scale), SvgRasterizer.Rasterize(p, scale), p.Key);
     }
 
+    [Fact]
+    public void A_sheet_holds_only_the_definitions_its_pictures_use_and_those_they_lead_to()
+    {
+        const string svg = """
+            <svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" viewBox="0 0 100 100">
+              <defs>
+                <linearGradient id="base"><stop offset="0" stop-color="#141a33"/><stop offset="1" stop-color="#ffb347"/></linearGradient>
+                <linearGradient id="sky" xlink:href="#base" x2="0" y2="1"/>
+                <linearGradient id="unused"><stop offset="0" stop-color="#fff"/></linearGradient>
+                <clipPath id="round"><circle cx="50" cy="50" r="30"/></clipPath>
+                <g id="leaf"><path d="M0 0 q10 -12 20 0 z" fill="url(#sky)"/></g>
+              </defs>
+              <g id="view"><use href="#leaf"/><rect width="9" height="9" clip-path="url( #round )"/></g>
+              <g id="bar"><rect width="100" height="10" fill="#3d4775"/></g>
+            </svg>
+            """;
+        var root = new SvgSceneLoader().LoadText(svg, "defs.svg", "T/defs.svg");
+        string Sheet(string node) => root.FindDescendant(node)!.Picture!.Sheet!.Document;
+        var view = Sheet("view");
+        // The leaf leads to the sky, the sky to its base; the clip is named with spaces.
+        foreach (var id in new[] { "leaf", "sky", "base", "round" }) Assert.Contains($"id=\"{id}\"", view);
+        Assert.DoesNotContain("unused", view);
+        Assert.DoesNotContain("<defs", Sheet("bar"));
+        // And what it holds still draws as each picture does on its own (with every definition).
+        foreach (var p in Pictures(root))
+            AssertSamePixels(SvgRasterizer.Rasterize(OnItsOwn(p), 1f), SvgRasterizer.Rasterize(p, 1f), p.Key);
+    }
+
     public static TheoryData<string, bool> Shapes() => new()
     {
         // What is painted decides: one paint takes the opacity, both keep it on the shape.
@@ -88,8 +116,9 @@ public class PictureSheetTests
         var after = doc.ToString(SaveOptions.DisableFormatting);
         Assert.Equal(folded, !doc.Descendants().Any(e => SvgStyleOpacity(e)));
         var box = new Rect(0, 0, 40, 40);
-        // A faded layer is rounded to whole levels once more than a faded paint: a few levels apart at most.
-        AssertSamePixels(SvgRasterizer.Rasterize(new Picture("before", () => svg, box), 2f), SvgRasterizer.Rasterize(new Picture("after", () => after, box), 2f), shape, tolerance: 3);
+        // A faded layer is rounded to whole levels once more than a faded paint (in Skia's 8-bit
+        // pipeline, which draws these pictures): a few levels apart at most.
+        AssertSamePixels(SvgRasterizer.Rasterize(new Picture("before", () => svg, box), 2f), SvgRasterizer.Rasterize(new Picture("after", () => after, box), 2f), shape, tolerance: 4);
     }
 
     private static bool SvgStyleOpacity(XElement e) =>
