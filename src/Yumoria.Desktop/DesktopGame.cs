@@ -33,6 +33,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly FileLog _log;
     private readonly Task<FontChoice> _font;
     private readonly List<ScriptCommand>? _script;
+    private readonly Task<Started> _starting;
     private GameRunner _game = null!;
     private IAudioBackend _audio = null!;
     private TextureCache _textures = null!;
@@ -68,9 +69,48 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "ユモリア3";
+        _starting = Task.Run(StartGame);
     }
 
     public int ExitCode { get; private set; }
+
+    /// <summary>Where slow rasters are kept between runs.</summary>
+    public static string PictureFolder(AppPaths paths) => Path.Combine(paths.Cache, "pictures");
+
+    /// <summary>The sound, and the game with its first screen started, or the content that stopped it.</summary>
+    private sealed record Started(IAudioBackend Audio, GameRunner? Game, ContentLoadException? Failure);
+
+    /// <summary>
+    /// Made on a worker while the window and its GL context open (neither needs the other): the
+    /// sound, the game's tables and its first screen. Only the textures and the text wait for the
+    /// device, so the first frame waits for the longer of the two rather than for both in turn.
+    /// </summary>
+    private Started StartGame()
+    {
+        // Sound needs the game object to exist; without a device or a SoundFont it is silence and one log line.
+        var audio = DesktopAudio.Create(DesktopAudio.OptionsFor(_paths, _settings), _log);
+        // The browser, the clipboard and the store page: what links, shares and reviews reach on a desktop.
+        var services = DesktopPlatform.Register(new Services(), _settings, _log);
+        // The settings panel's changes are written at once (not while a script plays: its run is
+        // not the player's) and applied by the window: volumes, muting in the background, fullscreen.
+        var prefs = new SettingsPreferences(_settings, _script is null ? _paths.SettingsFile : null, _log);
+        prefs.Changed += ApplyPreferences;
+        services.Set<Yumoria.Game.Platform.IPlayerPreferences>(prefs);
+        // The lines read are the player's too: kept beside the settings, but not from a script's run.
+        services.Set(new Yumoria.Game.Dialogue.ReadLines(_script is null ? _paths.ReadLinesFile : null, _log));
+        try
+        {
+            var game = new GameRunner(_paths, _settings, _log, audio, services, _cl.ExtraScenes);
+            game.Start(StartScreens.Prepare(game, _cl));
+            StartScreens.Preview(game, _cl);
+            TextureBudget.WarmUp();
+            return new Started(audio, game, null);
+        }
+        catch (ContentLoadException e)
+        {
+            return new Started(audio, null, e);
+        }
+    }
 
     protected override void Initialize()
     {
@@ -97,7 +137,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _textures = new TextureCache(GraphicsDevice, _log, Path.Combine(_paths.Cache, "pictures"));
+        _textures = new TextureCache(GraphicsDevice, _log, PictureFolder(_paths));
         MemoryWatch.TextureBytes = () => _textures.BytesHeld;
         // Looked for while the window opened; without a usable font there is nothing to show.
         var font = _font.GetAwaiter().GetResult();
@@ -105,37 +145,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _log.Error(font.Problem);
             Console.Error.WriteLine("yumoria3 cannot start: " + font.Problem);
+            _audio = _starting.GetAwaiter().GetResult().Audio;
             ExitCode = 1;
             Exit();
             return;
         }
         _renderer = new SceneRenderer(GraphicsDevice, _textures, new TextRenderer(font.Data));
-        // Sound needs the game object to exist; without a device or a SoundFont it is silence and one log line.
-        _audio = DesktopAudio.Create(DesktopAudio.OptionsFor(_paths, _settings), _log);
-        // The browser, the clipboard and the store page: what links, shares and reviews reach on a desktop.
-        var services = DesktopPlatform.Register(new Services(), _settings, _log);
-        // The settings panel's changes are written at once (not while a script plays: its run is
-        // not the player's) and applied here: volumes, muting in the background, fullscreen.
-        var prefs = new SettingsPreferences(_settings, _script is null ? _paths.SettingsFile : null, _log);
-        prefs.Changed += ApplyPreferences;
-        services.Set<Yumoria.Game.Platform.IPlayerPreferences>(prefs);
-        // The lines read are the player's too: kept beside the settings, but not from a script's run.
-        services.Set(new Yumoria.Game.Dialogue.ReadLines(_script is null ? _paths.ReadLinesFile : null, _log));
-        try
+        var started = _starting.GetAwaiter().GetResult();
+        _audio = started.Audio;
+        if (started.Failure is { } failure)
         {
-            _game = new GameRunner(_paths, _settings, _log, _audio, services, _cl.ExtraScenes);
-            _game.View = CurrentView();
-            _game.Director.ScreenLoaded += OnScreenLoaded;
-            var resources = _game.Director.Resources is ResourceLibrary library ? library.Root : Path.Combine(_paths.Content, "resources");
-            _nextScreen = new NextScreenPrefetch(_textures.Disk, resources, _log);
-            _game.Start(StartScreens.Prepare(_game, _cl));
-            StartScreens.Preview(_game, _cl);
-        }
-        catch (ContentLoadException e)
-        {
-            StopForContent(e);
+            StopForContent(failure);
             return;
         }
+        _game = started.Game!;
+        _game.View = CurrentView();
+        _game.Director.ScreenLoaded += OnScreenLoaded;
+        var resources = _game.Director.Resources is ResourceLibrary library ? library.Root : Path.Combine(_paths.Content, "resources");
+        _nextScreen = new NextScreenPrefetch(_textures.Disk, resources, _log);
+        // The first screen started on the worker, before the textures were there to hear of it.
+        if (_game.Director.Current is { } first) OnScreenLoaded(first);
         if (_script is not null)
         {
             _driver = new ScriptDriver(_game, new GameInspector(_game), Console.Out, path => _pendingScreenshot = path);
@@ -417,7 +446,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // The first frame counts once every picture on it is there.
             _incompleteFrames = _textures.Missing == 0 ? 0 : _incompleteFrames + 1;
             complete = _incompleteFrames == 0 || _incompleteFrames > MaxIncompleteFrames;
-            if (!_firstFrameReported && complete) ReportFirstFrame();
+            if (!_firstFrameReported && complete)
+            {
+                ReportFirstFrame();
+                // The pictures still to come are drawn, not read from disk: the drawer is needed from now on.
+                _ = SvgRasterizer.WarmUp();
+            }
             // A later screen: how long the player saw it with pictures still missing.
             else if (complete && _screenLoaded is { } loaded)
                 _log.Info($"screen {loaded.Name} drawn whole {System.Diagnostics.Stopwatch.GetElapsedTime(loaded.At).TotalMilliseconds:0} ms after it loaded");

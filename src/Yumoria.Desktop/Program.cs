@@ -61,15 +61,18 @@ if (cl.Script is not null)
     catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"yumoria3: cannot read the script {cl.Script}: {e.Message}"); return 2; }
 }
 
-// The font is looked for and tried, and the picture and scene readers set themselves up, on
-// workers while the window opens: the first frame waits for none of them one after the other.
+// The font is looked for and tried, and the scene reader sets itself up, on workers while the
+// window opens: the first frame waits for none of them one after the other.
 var font = Task.Run(() =>
 {
     var found = FontLocator.Find(settings.FontPath, out var problem, log.Warn, out var data, FontLocator.Trial);
     if (found is not null) log.Info("font: " + found);
     return new FontChoice(found, problem, data);
 });
-_ = Yumoria.Desktop.Rendering.SvgRasterizer.WarmUp();
+// The picture drawer too, unless an earlier run kept its pictures: the title's are then read from
+// disk, and loading the drawer's native library beside the window's GL driver holds the window up
+// (the game sets the drawer up after its first frame instead).
+if (!new Yumoria.Desktop.Rendering.RasterDiskCache(DesktopGame.PictureFolder(paths)).HoldsAny()) _ = Yumoria.Desktop.Rendering.SvgRasterizer.WarmUp();
 _ = Task.Run(Yumoria.Engine.Svg.SvgSceneLoader.WarmUp);
 try
 {

@@ -48,6 +48,13 @@ public sealed class RasterDiskCache
 
     private string? PathFor(string key) => _dir is null ? null : Path.Combine(_dir, key + ".rgba");
 
+    /// <summary>Whether any raster is kept (an earlier run has drawn and kept pictures here).</summary>
+    public bool HoldsAny()
+    {
+        try { return _dir is not null && Directory.Exists(_dir) && Directory.EnumerateFiles(_dir, "*.rgba").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>Whether a raster is kept under the key (it is not read).</summary>
     public bool Contains(string key) => PathFor(key) is { } path && File.Exists(path);
 

@@ -66,12 +66,21 @@ public static class SvgRasterizer
         return (Math.Max(1, (int)MathF.Ceiling(box.Width * k)), Math.Max(1, (int)MathF.Ceiling(box.Height * k)), k);
     }
 
+    private static Task? _warmUp;
+
     /// <summary>
-    /// Draws a small picture of every kind of element the scenes use, on a worker thread, while the
-    /// window is still opening: the SVG reader's first use costs a few hundred milliseconds of
-    /// setting up, which the title's first frame would otherwise wait for.
+    /// Draws a small picture of every kind of element the scenes use, on a worker thread (once,
+    /// however often asked): the SVG reader's first use costs some tens of milliseconds of
+    /// setting up, which a picture drawn first would otherwise wait for.
     /// </summary>
-    public static Task WarmUp() => Task.Run(() =>
+    public static Task WarmUp()
+    {
+        lock (WarmUpGate) return _warmUp ??= Task.Run(DrawWarmUpPicture);
+    }
+
+    private static readonly object WarmUpGate = new();
+
+    private static void DrawWarmUpPicture()
     {
         const string svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 64 64\" width=\"64\" height=\"64\">" +
             "<defs><linearGradient id=\"a\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"#141a33\"/><stop offset=\"1\" stop-color=\"#3d4775\"/></linearGradient>" +
@@ -81,7 +90,7 @@ public static class SvgRasterizer
             "<text x=\"32\" y=\"30\" font-size=\"12\" text-anchor=\"middle\" font-family=\"IPAexGothic\" font-weight=\"bold\">湯</text></g></svg>";
         try { Rasterize(new Picture("warm-up", () => svg, new Yumoria.Engine.Geometry.Rect(0, 0, 64, 64)), 1f)?.Release(); }
         catch (Exception) { } // only a head start: a real picture that fails says so itself
-    });
+    }
 
     /// <summary>Rasterizes at pixelsPerUnit; null when the SVG is empty or cannot be drawn.</summary>
     public static RasterImage? Rasterize(Picture picture, float pixelsPerUnit) => Rasterize(picture, pixelsPerUnit, PixelBuffers.Shared);

@@ -15,6 +15,18 @@ public static class TextureBudget
     /// <param name="Estimate">What it will hold once all its pictures are ready.</param>
     public readonly record struct Entry(object Owner, int? Rank, long LastDrawnFrame, long Bytes, long Estimate);
 
+    /// <summary>
+    /// Runs both choices once on made-up groups, on a worker while the window opens: compiling
+    /// their sorting for the first screen would otherwise cost its first frame a few milliseconds.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var groups = new[] { new Entry(new object(), 0, 0, 1, 2), new Entry(new object(), null, -200, 4, 4), new Entry(new object(), 1, -300, 2, 8) };
+        _ = ToPrepare(groups, 4, 1, 120);
+        _ = ToDrop(groups, 1, 1000, 120);
+        _ = TextureAtlas.Estimate(new[] { (8, 8), (600, 8) }.ToList(), TextureAtlas.SmallPageSize);
+    }
+
     /// <summary>Groups to let go, in order, until the rest fit.</summary>
     public static List<object> ToDrop(IEnumerable<Entry> groups, long budget, long frame, int keepFrames)
     {

@@ -21,7 +21,12 @@ public class RasterDiskCacheTests : IDisposable
         var cache = new RasterDiskCache(_dir);
         var picture = P("<svg><rect/></svg>");
         var key = RasterDiskCache.Key(picture, 4, 2);
+        // A start sets the picture drawer up early only when nothing is kept yet.
+        Assert.False(cache.HoldsAny());
+        Assert.False(new RasterDiskCache(Path.Combine(_dir, "not made yet")).HoldsAny());
+        Assert.False(new RasterDiskCache(null).HoldsAny());
         cache.Store(key, Image(7));
+        Assert.True(cache.HoldsAny());
         var back = cache.TryLoad(key, 4, 2, 1f);
         Assert.NotNull(back);
         Assert.Equal(Image(7).Pixels, back!.Pixels);
