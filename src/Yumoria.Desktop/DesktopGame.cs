@@ -208,6 +208,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _nextScreen?.Stop();
         _screenLoaded = (screen.Name, System.Diagnostics.Stopwatch.GetTimestamp());
+        _compactionsOwed = 2;
         _textures.Clear();
         _textures.SetBaseScale(_game.View.Scale);
         PrewarmVisible(screen);
@@ -446,6 +447,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             // The first frame counts once every picture on it is there.
             _incompleteFrames = _textures.Missing == 0 ? 0 : _incompleteFrames + 1;
             complete = _incompleteFrames == 0 || _incompleteFrames > MaxIncompleteFrames;
+            var firstWhole = complete && _screenLoaded is not null;
             if (!_firstFrameReported && complete)
             {
                 ReportFirstFrame();
@@ -456,6 +458,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             else if (complete && _screenLoaded is { } loaded)
                 _log.Info($"screen {loaded.Name} drawn whole {System.Diagnostics.Stopwatch.GetElapsedTime(loaded.At).TotalMilliseconds:0} ms after it loaded");
             if (complete) _screenLoaded = null;
+            if (firstWhole && _compactionsOwed > 0) _ = Task.Run(CompactHeap);
         }
         if (_pendingScreenshot is { } path && complete)
         {
@@ -498,14 +501,33 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         PixelBuffers.Shared.Clear();
         var held = _textures.Describe();
         // Handing pages back and reading the process's size cost a frame a millisecond or two: a worker does it.
+        var compact = _compactionsOwed > 0;
         _ = Task.Run(() =>
         {
-            GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+            if (compact) CompactHeap();
+            else GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
             NativeHeap.Trim();
             using var self = System.Diagnostics.Process.GetCurrentProcess();
             try { _log.Info($"pictures ready: {held}; resident memory {self.WorkingSet64 / (1024 * 1024)} MB"); }
             catch (ObjectDisposedException) { } // the game ended meanwhile
         });
+    }
+
+    /// <summary>Compactions still owed to the screen loaded last (see <see cref="CompactHeap"/>).</summary>
+    private int _compactionsOwed;
+
+    /// <summary>
+    /// Loading a screen leaves tens of megabytes of parsed scene files behind, and preparing its
+    /// first pictures as much again in raster buffers; the collector would keep that memory
+    /// committed for later. Twice per screen, once it is first drawn whole and once its pictures
+    /// are ready, the heap is compacted and what it does not use handed back: a pause of 10 to 15
+    /// ms, after the frame the player waits for.
+    /// </summary>
+    private void CompactHeap()
+    {
+        if (Interlocked.Decrement(ref _compactionsOwed) < 0) return;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private void ReportFirstFrame()
