@@ -1,11 +1,26 @@
+using Yumoria.Engine.Nodes;
 using Yumoria.Engine.Scenes;
 using Yumoria.Game.State;
 using Yumoria.Game.World;
 
 namespace Yumoria.Game.Title;
 
-public sealed partial class TitleScreen : INextScreenHints
+public sealed partial class TitleScreen : INextScreenHints, IPrefetchHints
 {
+    /// <summary>What the title shows next: the logo half a second after it opens; the slot list, with its back and sound buttons, behind the start button.</summary>
+    private static readonly string[] UpcomingSections = { "secTitle", "secSaveData", "returnBtn", "audioBtn" };
+
+    /// <summary>
+    /// The sections not shown yet that the player is about to see, for the renderer to prepare
+    /// in the background, so none of them appears with pictures missing.
+    /// </summary>
+    public IEnumerable<Node> UpcomingNodes()
+    {
+        if (currentScreen != "title") yield break;
+        foreach (var name in UpcomingSections)
+            if (_ctx.Find(name) is { Shown: false } section) yield return section;
+    }
+
     private (int Slot, string? View)? _nextView;
     private int? _lastSaved;
 

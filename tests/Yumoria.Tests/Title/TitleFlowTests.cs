@@ -40,6 +40,19 @@ public class TitleFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_title_names_the_logo_and_the_slot_list_to_prepare_until_they_are_shown()
+    {
+        _h.StartTitle();
+        string[] Upcoming() => _h.Title.UpcomingNodes().Select(n => n.Name).ToArray();
+        Assert.Equal(new[] { "secTitle", "secSaveData", "returnBtn", "audioBtn" }, Upcoming());
+        _h.Must("wait 3\nexpect visible startBtn");
+        Assert.Equal(new[] { "secSaveData", "returnBtn", "audioBtn" }, Upcoming());
+        // On the slot list the title no longer names them.
+        _h.Must("press onStartBtn\nwait 1.5\nexpect screen saveData");
+        Assert.Empty(Upcoming());
+    }
+
+    [Fact]
     public void The_title_names_the_view_a_continue_enters_so_it_can_be_prepared_meanwhile()
     {
         // Slot 1 was saved last; slot 0's story has not begun.
