@@ -225,7 +225,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var wanted = new List<(object, IReadOnlyList<Engine.Nodes.Picture>)>();
         foreach (var g in SceneRenderer.Groups(screen.Nodes.Root))
             if (g.Shown && !g.IsTemplate) wanted.Add((g, SceneRenderer.PicturesUnder(g).ToList()));
-        if (screen.Controller is IPrefetchHints hints)
+        // Until the first frame is whole, what comes next would only slow what is shown.
+        if (_firstFrameReported && screen.Controller is IPrefetchHints hints)
             foreach (var n in hints.UpcomingNodes())
             {
                 var g = SceneRenderer.GroupOf(n);
@@ -338,6 +339,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         // A screenshot asked for by the script is taken of this very state: hold the game until drawn.
         if (_pendingScreenshot is not null) return;
+        // Until the first screen is drawn whole its clock waits (a script's too): its fade in from
+        // black is then seen from its start, not joined halfway while a picture was still coming.
+        if (!_firstFrameReported && _incompleteFrames > 0)
+        {
+            _textures.UploadReady(TimeSpan.FromMilliseconds(4));
+            return;
+        }
         if (_scriptEnded)
         {
             Exit();
@@ -451,8 +459,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (!_firstFrameReported && complete)
             {
                 ReportFirstFrame();
-                // The pictures still to come are drawn, not read from disk: the drawer is needed from now on.
+                // From now on the pictures still to come are drawn, not read from disk (the drawer is
+                // set up), and what the screen shows next is prepared.
                 _ = SvgRasterizer.WarmUp();
+                PrewarmVisible(screen);
             }
             // A later screen: how long the player saw it with pictures still missing.
             else if (complete && _screenLoaded is { } loaded)
