@@ -468,7 +468,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             else if (complete && _screenLoaded is { } loaded)
                 _log.Info($"screen {loaded.Name} drawn whole {System.Diagnostics.Stopwatch.GetElapsedTime(loaded.At).TotalMilliseconds:0} ms after it loaded");
             if (complete) _screenLoaded = null;
-            if (firstWhole && _compactionsOwed > 0) _ = Task.Run(CompactHeap);
+            if (firstWhole && _compactionsOwed > 0)
+                _ = Task.Run(() =>
+                {
+                    CompactHeap();
+                    NativeHeap.Trim();
+                });
         }
         if (_pendingScreenshot is { } path && complete)
         {
@@ -537,7 +542,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (Interlocked.Decrement(ref _compactionsOwed) < 0) return;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.Trim();
     }
 
     private void ReportFirstFrame()
