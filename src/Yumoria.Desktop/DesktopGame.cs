@@ -17,7 +17,16 @@ using Yumoria.Host.Driver;
 namespace Yumoria.Desktop;
 
 /// <summary>The font the game's text is drawn with: its path and bytes, or why none can be used (no path).</summary>
-public sealed record FontChoice(string? Path, string Problem, byte[] Data);
+public sealed class FontChoice(string? path, string problem, byte[] data)
+{
+    private byte[]? _data = data;
+
+    public string? Path { get; } = path;
+    public string Problem { get; } = problem;
+
+    /// <summary>The font's bytes, once: the text rasterizer keeps a copy of its own, and megabytes are not held twice.</summary>
+    public byte[] TakeData() => Interlocked.Exchange(ref _data, null) ?? throw new InvalidOperationException("the font's bytes were taken already");
+}
 
 /// <summary>
 /// The game in a window: the canvas scaled to fit and letterboxed, mouse, keys and a gamepad as
@@ -150,7 +159,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
-        _renderer = new SceneRenderer(GraphicsDevice, _textures, new TextRenderer(font.Data));
+        _renderer = new SceneRenderer(GraphicsDevice, _textures, new TextRenderer(font.TakeData()));
         var started = _starting.GetAwaiter().GetResult();
         _audio = started.Audio;
         if (started.Failure is { } failure)

@@ -95,9 +95,19 @@ public static class SvgRasterizer
     /// <summary>Rasterizes at pixelsPerUnit; null when the SVG is empty or cannot be drawn.</summary>
     public static RasterImage? Rasterize(Picture picture, float pixelsPerUnit) => Rasterize(picture, pixelsPerUnit, PixelBuffers.Shared);
 
+    /// <summary>
+    /// How many sizes of text Skia keeps ready to draw. Each holds FreeType's hinting state for
+    /// the Japanese font (some 50 KB), and pictures with text are drawn at many scales: Skia's
+    /// default of 2048 kept megabytes of it for the whole run.
+    /// </summary>
+    public const int TextSizesKept = 16;
+
+    private static int _textSizesLimited;
+
     /// <summary>Rasterizes into a buffer from the given pool.</summary>
     internal static RasterImage? Rasterize(Picture picture, float pixelsPerUnit, PixelBuffers pool)
     {
+        if (Interlocked.Exchange(ref _textSizesLimited, 1) == 0) SKGraphics.SetFontCacheCountLimit(TextSizesKept);
         var (w, h, k) = SizeAt(picture, pixelsPerUnit);
         if (w == 0) return null;
         // From the picture's sheet, parsed once for all of its part of the file; else from its own document.
