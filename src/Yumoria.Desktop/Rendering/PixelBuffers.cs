@@ -1,34 +1,74 @@
+using System.Runtime.InteropServices;
+
 namespace Yumoria.Desktop.Rendering;
 
 /// <summary>
-/// Buffers for rasters on their way to a texture, used again once uploaded. A raster of a whole
-/// view is megabytes on the large-object heap: allocating a fresh one per picture makes the
-/// managed heap grow in bursts and collect often while a screen is prepared, and zeroing it costs
-/// as much as drawing a simple picture. A few buffers are kept, sized in steps so one serves
-/// pictures of about its size. Safe to use from any thread.
+/// Native memory for one raster on its way to a texture. A raster of a whole view is megabytes:
+/// on the managed heap it stayed committed until the next full collection, long after its
+/// upload, and a burst of them raised the whole process's size. A block here is handed back to
+/// the system the moment it is let go (glibc maps such blocks on their own, see NativeHeap); one
+/// never let go is freed by its finalizer.
+/// </summary>
+internal sealed unsafe class PixelBlock : SafeHandle
+{
+    public PixelBlock(int length)
+        : base(IntPtr.Zero, ownsHandle: true)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
+        SetHandle((IntPtr)NativeMemory.Alloc((nuint)length));
+        Length = length;
+    }
+
+    public int Length { get; }
+
+    public override bool IsInvalid => handle == IntPtr.Zero;
+
+    /// <summary>The block's first bytes; only while it is held (not disposed).</summary>
+    public Span<byte> Bytes(int length)
+    {
+        ObjectDisposedException.ThrowIf(IsClosed, this);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, Length);
+        return new Span<byte>((void*)handle, length);
+    }
+
+    /// <summary>Where the block starts, for a native drawer writing into it while it is held.</summary>
+    public IntPtr Address => IsClosed ? throw new ObjectDisposedException(nameof(PixelBlock)) : handle;
+
+    protected override bool ReleaseHandle()
+    {
+        NativeMemory.Free((void*)handle);
+        return true;
+    }
+}
+
+/// <summary>
+/// Blocks for rasters on their way to a texture, used again once uploaded: while a screen is
+/// prepared, pictures of about the same size follow one another, and a fresh block per picture
+/// would be mapped and faulted in each time. A few are kept, sized in steps so one serves
+/// pictures of about its size, and all are freed once the screen is ready. Safe to use from any thread.
 /// </summary>
 internal sealed class PixelBuffers
 {
     /// <summary>The pool the renderer's rasters share.</summary>
     public static PixelBuffers Shared { get; } = new();
 
-    /// <summary>Buffers smaller than this come and go with the ordinary heap.</summary>
+    /// <summary>Blocks smaller than this are not kept.</summary>
     public const int MinPooled = 64 * 1024;
 
-    /// <summary>How many bytes of free buffers are kept at most.</summary>
+    /// <summary>How many bytes of free blocks are kept at most.</summary>
     public const long MaxKeptBytes = 8L * 1024 * 1024;
 
-    /// <summary>A kept buffer serves a request of at least this share of its size (no more waste).</summary>
+    /// <summary>A kept block serves a request of at least this share of its size (no more waste).</summary>
     private const int MaxWasteFactor = 2;
 
     private readonly object _gate = new();
-    private readonly List<byte[]> _free = new();
+    private readonly List<PixelBlock> _free = new();
     private long _keptBytes;
 
-    /// <summary>A buffer of at least <paramref name="bytes"/> bytes; its contents are not cleared.</summary>
-    public byte[] Rent(int bytes)
+    /// <summary>A block of at least <paramref name="bytes"/> bytes; its contents are not cleared.</summary>
+    public PixelBlock Rent(int bytes)
     {
-        if (bytes < MinPooled) return new byte[bytes];
+        if (bytes < MinPooled) return new PixelBlock(Math.Max(1, bytes));
         lock (_gate)
         {
             var best = -1;
@@ -45,43 +85,53 @@ internal sealed class PixelBuffers
                 return found;
             }
         }
-        // Rounded up to a step of an eighth of the next power of two, so similar sizes share buffers.
+        // Rounded up to a step of an eighth of the next power of two, so similar sizes share blocks.
         var step = Math.Max(MinPooled, (int)(System.Numerics.BitOperations.RoundUpToPowerOf2((uint)bytes) / 8));
         var size = (int)Math.Min(Array.MaxLength, ((long)bytes + step - 1) / step * step);
-        return GC.AllocateUninitializedArray<byte>(size);
+        return new PixelBlock(size);
     }
 
-    /// <summary>Gives a buffer back; it must no longer be read or written by anyone.</summary>
-    public void Return(byte[] buffer)
+    /// <summary>Gives a block back; it must no longer be read or written by anyone.</summary>
+    public void Return(PixelBlock block)
     {
-        if (buffer.Length < MinPooled) return;
+        if (block.Length < MinPooled || block.IsClosed)
+        {
+            block.Dispose();
+            return;
+        }
+        var freed = new List<PixelBlock>();
         lock (_gate)
         {
             // Past the limit the largest go first: a burst of big views is not held for good.
-            _free.Add(buffer);
-            _keptBytes += buffer.Length;
+            _free.Add(block);
+            _keptBytes += block.Length;
             while (_keptBytes > MaxKeptBytes && _free.Count > 0)
             {
                 var largest = 0;
                 for (var i = 1; i < _free.Count; i++)
                     if (_free[i].Length > _free[largest].Length) largest = i;
                 _keptBytes -= _free[largest].Length;
+                freed.Add(_free[largest]);
                 _free.RemoveAt(largest);
             }
         }
+        foreach (var b in freed) b.Dispose();
     }
 
-    /// <summary>Lets go of every kept buffer (the screen is ready and nothing more is coming soon).</summary>
+    /// <summary>Frees every kept block (the screen is ready and nothing more is coming soon).</summary>
     public void Clear()
     {
+        List<PixelBlock> freed;
         lock (_gate)
         {
+            freed = new List<PixelBlock>(_free);
             _free.Clear();
             _keptBytes = 0;
         }
+        foreach (var b in freed) b.Dispose();
     }
 
-    /// <summary>Bytes held by free buffers now.</summary>
+    /// <summary>Bytes held by free blocks now.</summary>
     public long KeptBytes
     {
         get { lock (_gate) return _keptBytes; }

@@ -74,7 +74,7 @@ public sealed class RasterDiskCache
                     BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(8)) == width && BinaryPrimitives.ReadInt32LittleEndian(header.AsSpan(12)) == height)
                 {
                     image = RasterImage.Pooled(width, height, pixelsPerUnit);
-                    try { f.ReadExactly(image.Pixels, 0, image.ByteCount); }
+                    try { f.ReadExactly(image.Pixels); }
                     catch
                     {
                         image.Release();
@@ -110,7 +110,7 @@ public sealed class RasterDiskCache
             using (var f = new FileStream(tmp, FileMode.Create, FileAccess.Write))
             {
                 f.Write(header);
-                f.Write(image.Pixels, 0, image.ByteCount);
+                f.Write(image.Pixels);
             }
             File.Move(tmp, path, overwrite: true);
             if (Interlocked.Increment(ref _stores) % 8 == 1) Prune();

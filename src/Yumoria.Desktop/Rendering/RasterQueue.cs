@@ -12,6 +12,8 @@ public sealed class RasterQueue : IDisposable
         internal readonly Func<RasterImage?> Work;
         internal LinkedListNode<Job>? Node;
         private volatile bool _done;
+        private readonly object _gate = new();
+        private bool _abandoned;
         private RasterImage? _result;
 
         public bool IsCompleted => _done;
@@ -21,8 +23,23 @@ public sealed class RasterQueue : IDisposable
 
         internal void Complete(RasterImage? r)
         {
-            _result = r;
-            _done = true;
+            lock (_gate)
+            {
+                if (_abandoned) r?.Release();
+                else _result = r;
+                _done = true;
+            }
+        }
+
+        /// <summary>Nobody will upload this raster: its pixels go now, or as soon as it is drawn.</summary>
+        public void Abandon()
+        {
+            lock (_gate)
+            {
+                _abandoned = true;
+                _result?.Release();
+                _result = null;
+            }
         }
     }
 

@@ -6,49 +6,57 @@ using Yumoria.Engine.Nodes;
 namespace Yumoria.Desktop.Rendering;
 
 /// <summary>
-/// A picture rasterized to premultiplied RGBA pixels, ready to upload as a texture. Once uploaded
-/// it is let go at once (<see cref="Release"/>), so only the texture holds the picture, and its
-/// buffer serves the next raster.
+/// A picture rasterized to premultiplied RGBA pixels, ready to upload as a texture. The pixels
+/// live in native memory (<see cref="PixelBlock"/>); once uploaded they are let go at once
+/// (<see cref="Release"/>), so only the texture holds the picture, and the block serves the next raster.
 /// </summary>
 public sealed class RasterImage
 {
     private readonly PixelBuffers? _pool;
+    private PixelBlock? _block;
 
+    /// <summary>An image holding a copy of the given pixels (row after row, four bytes each).</summary>
     public RasterImage(int width, int height, byte[] pixels, float pixelsPerUnit)
+        : this(width, height, pixelsPerUnit, new PixelBlock(Math.Max(1, width * height * 4)), null)
+    {
+        pixels.AsSpan(0, ByteCount).CopyTo(Pixels);
+    }
+
+    private RasterImage(int width, int height, float pixelsPerUnit, PixelBlock block, PixelBuffers? pool)
     {
         Width = width;
         Height = height;
-        Pixels = pixels;
         PixelsPerUnit = pixelsPerUnit;
+        _block = block;
+        _pool = pool;
     }
 
-    private RasterImage(int width, int height, float pixelsPerUnit, PixelBuffers pool)
-        : this(width, height, pool.Rent(width * height * 4), pixelsPerUnit) => _pool = pool;
-
-    /// <summary>An image whose buffer comes from a pool and goes back on <see cref="Release"/>; its pixels are not cleared.</summary>
-    internal static RasterImage Pooled(int width, int height, float pixelsPerUnit, PixelBuffers? pool = null) =>
-        new(width, height, pixelsPerUnit, pool ?? PixelBuffers.Shared);
+    /// <summary>An image whose block comes from a pool and goes back on <see cref="Release"/>; its pixels are not cleared.</summary>
+    internal static RasterImage Pooled(int width, int height, float pixelsPerUnit, PixelBuffers? pool = null)
+    {
+        pool ??= PixelBuffers.Shared;
+        return new RasterImage(width, height, pixelsPerUnit, pool.Rent(width * height * 4), pool);
+    }
 
     public int Width { get; }
     public int Height { get; }
-    private byte[] _pixels = Array.Empty<byte>();
-
-    /// <summary>The pixels, row after row; the buffer may be longer than the picture (<see cref="ByteCount"/>).</summary>
-    public byte[] Pixels
-    {
-        get => _pixels;
-        private init => _pixels = value;
-    }
     public float PixelsPerUnit { get; }
 
-    /// <summary>The bytes of the picture itself at the start of <see cref="Pixels"/>.</summary>
+    /// <summary>The bytes of the picture.</summary>
     public int ByteCount => Width * Height * 4;
+
+    /// <summary>The pixels, row after row; only until <see cref="Release"/>.</summary>
+    public Span<byte> Pixels => (_block ?? throw new ObjectDisposedException(nameof(RasterImage), "the raster was let go")).Bytes(ByteCount);
+
+    /// <summary>Where the pixels start, for a native drawer; only until <see cref="Release"/>.</summary>
+    internal IntPtr Address => (_block ?? throw new ObjectDisposedException(nameof(RasterImage), "the raster was let go")).Address;
 
     /// <summary>Lets go of the pixels (again is harmless); they must not be used afterwards.</summary>
     public void Release()
     {
-        var pixels = Interlocked.Exchange(ref _pixels, Array.Empty<byte>());
-        if (pixels.Length > 0) _pool?.Return(pixels);
+        if (Interlocked.Exchange(ref _block, null) is not { } block) return;
+        if (_pool is { } pool) pool.Return(block);
+        else block.Dispose();
     }
 }
 
@@ -122,10 +130,9 @@ public static class SvgRasterizer
         var bgra = SKImageInfo.PlatformColorType == SKColorType.Bgra8888;
         var info = new SKImageInfo(w, h, bgra ? SKColorType.Bgra8888 : SKColorType.Rgba8888, SKAlphaType.Premul);
         var image = RasterImage.Pooled(w, h, k, pool);
-        var pin = GCHandle.Alloc(image.Pixels, GCHandleType.Pinned);
         try
         {
-            using var surface = SKSurface.Create(info, pin.AddrOfPinnedObject(), w * 4);
+            using var surface = SKSurface.Create(info, image.Address, w * 4);
             var canvas = surface.Canvas;
             canvas.Clear(SKColors.Transparent); // a buffer used before holds another picture
             // The SVG's viewBox spans the picture's box; scale its natural size to the bitmap.
@@ -136,12 +143,10 @@ public static class SvgRasterizer
         }
         catch
         {
-            pin.Free();
             image.Release();
             throw;
         }
-        pin.Free();
-        if (bgra) ChannelOrder.SwapRedBlue(image.Pixels.AsSpan(0, image.ByteCount));
+        if (bgra) ChannelOrder.SwapRedBlue(image.Pixels);
         return image;
     }
 }

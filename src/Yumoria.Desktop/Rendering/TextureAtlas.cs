@@ -69,7 +69,7 @@ public sealed class TextureAtlas : IDisposable
         {
             // Big pictures (whole views at a large window scale) get a texture of their own.
             var own = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-            own.SetData(0, null, image.Pixels, 0, image.ByteCount);
+            Upload(own, 0, 0, image);
             _loose.Add(own);
             return new Sprite(own, new Rectangle(0, 0, image.Width, image.Height));
         }
@@ -93,11 +93,32 @@ public sealed class TextureAtlas : IDisposable
         }
         if (page.ShelfY + h > pageSize) return false;
         var rect = new Rectangle(page.CursorX, page.ShelfY, image.Width, image.Height);
-        page.Texture.SetData(0, rect, image.Pixels, 0, image.ByteCount);
+        Upload(page.Texture, rect.X, rect.Y, image);
         page.CursorX += w;
         page.ShelfHeight = Math.Max(page.ShelfHeight, h);
         sprite = new Sprite(page.Texture, rect);
         return true;
+    }
+
+    /// <summary>The rows a strip of an upload passes through (the GL upload takes arrays; the rasters are native).</summary>
+    [ThreadStatic]
+    private static byte[]? _strip;
+
+    private const int StripBytes = 256 * 1024;
+
+    /// <summary>Copies a raster into a texture at a place, a strip of rows at a time through one small buffer.</summary>
+    private static void Upload(Texture2D texture, int x, int y, RasterImage image)
+    {
+        var strip = _strip ??= new byte[StripBytes];
+        var row = image.Width * 4;
+        var rows = Math.Max(1, strip.Length / row);
+        var pixels = image.Pixels;
+        for (var top = 0; top < image.Height; top += rows)
+        {
+            var n = Math.Min(rows, image.Height - top);
+            pixels.Slice(top * row, n * row).CopyTo(strip);
+            texture.SetData(0, new Rectangle(x, y + top, image.Width, n), strip, 0, n * row);
+        }
     }
 
     public void Clear()

@@ -260,7 +260,8 @@ public sealed class TextureCache : IDisposable
             var group = _groups[owner];
             group.Atlas.Clear();
             group.Entries.Clear();
-            foreach (var job in group.Pending.Values) _queue.Cancel(job);
+            foreach (var job in group.Pending.Values)
+                if (!_queue.Cancel(job)) job.Abandon();
             group.Generation++;
             _groups.Remove(owner);
             Version++;
@@ -306,6 +307,8 @@ public sealed class TextureCache : IDisposable
         foreach (var g in _groups.Values)
         {
             g.Atlas.Clear();
+            foreach (var job in g.Pending.Values)
+                if (!_queue.Cancel(job)) job.Abandon();
             g.Generation++;
         }
         _groups.Clear();

@@ -177,7 +177,8 @@ public sealed class InputDispatcher
             if (!n.Shown || n.IsTemplate) return;
             var w = parent.Then(n.LocalTransform);
             if (n.Scroll is not null && w.Apply(n.OwnBounds).Contains(canvas)) found = n;
-            foreach (var c in n.Children) Find(c, w);
+            var children = n.Children;
+            for (var i = 0; i < children.Count; i++) Find(children[i], w);
         }
     }
 

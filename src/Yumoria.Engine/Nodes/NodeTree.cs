@@ -70,7 +70,9 @@ public sealed class NodeTree
 
     private static void Layout(Node n)
     {
-        foreach (var c in n.Children) Layout(c);
+        // Every frame, every node: an index loop, since an enumerator through the interface is an allocation per node.
+        var children = n.Children;
+        for (var i = 0; i < children.Count; i++) Layout(children[i]);
         n.List?.Apply(n);
         n.Scroll?.Measure(n);
     }

@@ -29,7 +29,7 @@ public class RasterDiskCacheTests : IDisposable
         Assert.True(cache.HoldsAny());
         var back = cache.TryLoad(key, 4, 2, 1f);
         Assert.NotNull(back);
-        Assert.Equal(Image(7).Pixels, back!.Pixels);
+        Assert.Equal(Image(7).Pixels.ToArray(), back!.Pixels.ToArray());
         // An edited picture, or the same one at another size, is drawn anew.
         Assert.NotEqual(key, RasterDiskCache.Key(P("<svg><circle/></svg>"), 4, 2));
         Assert.NotEqual(key, RasterDiskCache.Key(picture, 8, 4));

@@ -44,4 +44,26 @@ public class RasterQueueTests
         Assert.Null(bad.Result);
         Assert.NotNull(good.Result);
     }
+
+    [Fact]
+    public void A_raster_nobody_will_upload_lets_go_of_its_pixels_whether_it_is_drawn_yet_or_not()
+    {
+        using var queue = new RasterQueue(1);
+        using var gate = new ManualResetEventSlim();
+        RasterImage? late = null;
+        var running = queue.Enqueue(() => { gate.Wait(); return late = new RasterImage(2, 2, new byte[16], 1f); }, urgent: true);
+        var drawn = queue.Enqueue(() => new RasterImage(2, 2, new byte[16], 1f), urgent: true);
+        while (queue.Queued > 1) Thread.Sleep(1);
+        // Abandoned while being drawn: let go as soon as it is done.
+        running.Abandon();
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => drawn.IsCompleted, TimeSpan.FromSeconds(5)));
+        Assert.True(running.IsCompleted);
+        Assert.Null(running.Result);
+        Assert.Throws<ObjectDisposedException>(() => late!.Pixels.Length);
+        // Abandoned once drawn: let go at once.
+        var image = drawn.Result!;
+        drawn.Abandon();
+        Assert.Throws<ObjectDisposedException>(() => image.Pixels.Length);
+    }
 }

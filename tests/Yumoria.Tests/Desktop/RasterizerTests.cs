@@ -43,14 +43,14 @@ public class RasterizerTests
         const int w = 200, h = 120;
         var pool = new PixelBuffers();
         var opaque = SvgRasterizer.Rasterize(Rect("opaque", "#c04020", w, h), 1f, pool)!;
-        var buffer = opaque.Pixels;
+        var buffer = opaque.Address;
         opaque.Release();
         opaque.Release(); // twice is harmless: the buffer is not given back twice
         var sparse = SvgRasterizer.Rasterize(new Picture("sparse", () =>
             $"""<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {w} {h}" width="{w}" height="{h}"><circle cx="10" cy="10" r="4" fill="#2a1e1a"/></svg>""", new Rect(0, 0, w, h)), 1f, pool)!;
         try
         {
-            Assert.Same(buffer, sparse.Pixels);
+            Assert.Equal(buffer, sparse.Address);
             // Far from the circle the picture is clear, not the red drawn there before.
             var far = (h - 1) * w * 4 + (w - 1) * 4;
             Assert.Equal(0, sparse.Pixels[far + 3]);
@@ -69,13 +69,18 @@ public class RasterizerTests
         var small = pool.Rent(1_000_000);
         Assert.NotSame(big, small);
         Assert.Same(big, pool.Rent(3_000_000));
-        // Past the limit the largest free buffers are let go.
-        for (var i = 0; i < 12; i++) pool.Return(new byte[4_000_000]);
+        // Past the limit the largest free blocks are freed.
+        var many = Enumerable.Range(0, 12).Select(_ => new PixelBlock(4_000_000)).ToList();
+        foreach (var b in many) pool.Return(b);
+        Assert.Equal(many.Count - (int)(PixelBuffers.MaxKeptBytes / 4_000_000), many.Count(b => b.IsClosed));
         Assert.True(pool.KeptBytes <= PixelBuffers.MaxKeptBytes);
         Assert.True(pool.KeptBytes > 0);
-        // Small buffers come from the ordinary heap and are never kept.
+        // Clearing frees every kept block; small blocks are never kept.
         pool.Clear();
-        pool.Return(new byte[1000]);
+        Assert.All(many, b => Assert.True(b.IsClosed));
+        var tiny = pool.Rent(1000);
+        pool.Return(tiny);
+        Assert.True(tiny.IsClosed);
         Assert.Equal(0, pool.KeptBytes);
     }
 }
