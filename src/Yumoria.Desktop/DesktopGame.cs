@@ -24,7 +24,7 @@ public sealed class FontChoice(string? path, string problem, byte[] data)
     public string? Path { get; } = path;
     public string Problem { get; } = problem;
 
-    /// <summary>The font's bytes, once: the text rasterizer keeps a copy of its own, and megabytes are not held twice.</summary>
+    /// <summary>The font's bytes, once: the text rasterizer holds them from then on, and nothing else does.</summary>
     public byte[] TakeData() => Interlocked.Exchange(ref _data, null) ?? throw new InvalidOperationException("the font's bytes were taken already");
 }
 

@@ -56,8 +56,7 @@ public static class FontLocator
     {
         try
         {
-            using var fonts = new FontStashSharp.FontSystem();
-            fonts.AddFont(font);
+            using var fonts = Yumoria.Desktop.Rendering.FontInPlace.System(font);
             var size = fonts.GetFont(24).MeasureString("ユモリア3 湯けむり、はじめから。");
             return size.X > 0 ? null : "it draws no glyphs for Japanese";
         }

@@ -55,8 +55,8 @@ internal sealed class PixelBuffers
     /// <summary>Blocks smaller than this are not kept.</summary>
     public const int MinPooled = 64 * 1024;
 
-    /// <summary>How many bytes of free blocks are kept at most.</summary>
-    public const long MaxKeptBytes = 8L * 1024 * 1024;
+    /// <summary>How many bytes of free blocks are kept at most: one whole view, since every block kept while a screen is prepared adds to the moment the game is largest.</summary>
+    public const long MaxKeptBytes = 3L * 1024 * 1024;
 
     /// <summary>A kept block serves a request of at least this share of its size (no more waste).</summary>
     private const int MaxWasteFactor = 2;

@@ -25,8 +25,7 @@ public sealed class TextRenderer
 
     public TextRenderer(byte[] fontData)
     {
-        _fonts = new FontSystem();
-        _fonts.AddFont(fontData);
+        _fonts = FontInPlace.System(fontData);
     }
 
     public sealed record Glyphs(string Text, int FirstVisible, float X, float Y, int Px, EColor? Color);
