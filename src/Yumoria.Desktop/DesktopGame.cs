@@ -231,18 +231,27 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private void PrewarmVisible(Screen screen)
     {
-        var wanted = new List<(object, IReadOnlyList<Engine.Nodes.Picture>)>();
-        foreach (var g in SceneRenderer.Groups(screen.Nodes.Root))
-            if (g.Shown && !g.IsTemplate) wanted.Add((g, SceneRenderer.PicturesUnder(g).ToList()));
+        var wanted = new List<TextureCache.Wish>();
         // Until the first frame is whole, what comes next would only slow what is shown.
-        if (_firstFrameReported && screen.Controller is IPrefetchHints hints)
-            foreach (var n in hints.UpcomingNodes())
+        var upcoming = _firstFrameReported && screen.Controller is IPrefetchHints hints
+            ? hints.UpcomingNodes().Select(SceneRenderer.GroupOf).Distinct().ToList()
+            : new List<Engine.Nodes.Node>();
+        foreach (var g in SceneRenderer.Groups(screen.Nodes.Root))
+            if (g.Shown && !g.IsTemplate)
             {
-                var g = SceneRenderer.GroupOf(n);
-                wanted.Add((g, SceneRenderer.PicturesUnder(g).ToList()));
+                // A large picture hidden for now (the map's other floors, a page not turned to)
+                // is prepared small, as a stand-in for the frame or two it takes once shown;
+                // unless the controller says what the group shows next.
+                var (shown, hidden) = upcoming.Contains(g) ? (SceneRenderer.PicturesUnder(g).ToList(), new List<Engine.Nodes.Picture>())
+                    : SceneRenderer.PicturesByVisibility(g, _textures.BaseScale, LargeHiddenPixels);
+                wanted.Add(new TextureCache.Wish(g, shown, hidden));
             }
+        foreach (var g in upcoming) wanted.Add(new TextureCache.Wish(g, SceneRenderer.PicturesUnder(g).ToList()));
         _textures.Want(wanted);
     }
+
+    /// <summary>A hidden picture of at least this many pixels is prepared as a stand-in only (about a fifth of the screen).</summary>
+    private const int LargeHiddenPixels = 128 * 1024;
 
     private Point? _windowedPosition;
 

@@ -13,9 +13,14 @@ namespace Yumoria.Desktop.Rendering;
 /// </summary>
 internal sealed class FontInPlace : IFontLoader
 {
+    /// <summary>The side of a texture of glyphs, in pixels.</summary>
+    public const int GlyphPageSize = 512;
+
     public static FontSystem System(byte[] font)
     {
-        var fonts = new FontSystem(new FontSystemSettings { FontLoader = new FontInPlace() });
+        // Glyphs go on textures of a megabyte each, one more when one is full: the game starts with
+        // a few dozen characters on screen, not with the four megabytes of the default page.
+        var fonts = new FontSystem(new FontSystemSettings { FontLoader = new FontInPlace(), TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
         fonts.AddFont(font);
         return fonts;
     }

@@ -21,10 +21,15 @@ public sealed class SceneRenderer
     private CanvasView _view;
     private Affine _canvasToWindow;
 
+    /// <summary>One white texel, stretched over a picture that is a plain rectangle (<see cref="Picture.Flat"/>).</summary>
+    private readonly Texture2D _white;
+
     public SceneRenderer(GraphicsDevice device, TextureCache textures, TextRenderer? text)
     {
         _device = device;
         _batch = new SpriteBatch(device);
+        _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        _white.SetData(new[] { XColor.White });
         _textures = textures;
         _text = text;
     }
@@ -99,6 +104,13 @@ public sealed class SceneRenderer
         // Where the picture goes in the node's frame (y up) and how finely to rasterize it.
         var dest = n.PictureFrame ?? picture.Bounds;
         if (dest.IsEmpty) return;
+        // A plain rectangle (a fade's black, a close-up's dimmed backdrop) is filled, not drawn
+        // from a texture the size of the screen.
+        if (picture.Flat is { } flat && IsFilled(n, picture))
+        {
+            DrawFlat(n, flat, world, alpha);
+            return;
+        }
         var stretchX = dest.Width / picture.SvgBounds.Width;
         var stretchY = dest.Height / picture.SvgBounds.Height;
         var ppu = MathF.Sqrt(MathF.Abs(world.Determinant)) * MathF.Max(stretchX, stretchY);
@@ -126,6 +138,25 @@ public sealed class SceneRenderer
         var color = new XColor(c.R * a, c.G * a, c.B * a, a);
         _batch.Draw(sprite.Texture, new Vector2(t.X, t.Y), new Rectangle(src.X + srcX, src.Y, srcW, src.Height), color,
             rotation * MathF.PI / 180f, Vector2.Zero, new Vector2(scale.X, scale.Y), effects, 0f);
+        DrawnPictures++;
+    }
+
+    private void DrawFlat(Node n, FlatFill flat, Affine world, float alpha)
+    {
+        var r = flat.LocalRect;
+        // The texel's corner (0, 0) is the rectangle's top-left, as a picture's texels are placed.
+        var m = world.Then(new Affine(r.Width, 0, 0, -r.Height, r.Left, r.Top));
+        var effects = SpriteEffects.None;
+        if (m.Determinant < 0)
+        {
+            m = m.Then(new Affine(-1, 0, 0, 1, 1, 0));
+            effects = SpriteEffects.FlipHorizontally;
+        }
+        var (t, rotation, scale) = m.Decompose();
+        var c = n.Tint;
+        var a = alpha * c.A * flat.Color.A;
+        var color = new XColor(flat.Color.R * c.R * a, flat.Color.G * c.G * a, flat.Color.B * c.B * a, a);
+        _batch.Draw(_white, new Vector2(t.X, t.Y), new Rectangle(0, 0, 1, 1), color, rotation * MathF.PI / 180f, Vector2.Zero, new Vector2(scale.X, scale.Y), effects, 0f);
         DrawnPictures++;
     }
 
@@ -179,7 +210,36 @@ public sealed class SceneRenderer
 
     /// <summary>Every picture under a node, for rasterizing ahead of need.</summary>
     public static IEnumerable<Picture> PicturesUnder(Node root) =>
-        root.SelfAndDescendants().Where(n => n.Picture is not null && !n.IsTemplate).Select(n => n.Picture!);
+        root.SelfAndDescendants().Where(n => n.Picture is { } p && !n.IsTemplate && !IsFilled(n, p)).Select(n => n.Picture!);
+
+    /// <summary>
+    /// The pictures under a group split in two: those shown now or small, and those hidden now
+    /// (the node or one of its parents below the group) of at least <paramref name="largePixels"/>
+    /// pixels at a scale.
+    /// </summary>
+    public static (List<Picture> Shown, List<Picture> LargeHidden) PicturesByVisibility(Node group, float pixelsPerUnit, int largePixels)
+    {
+        var shown = new List<Picture>();
+        var hidden = new List<Picture>();
+        Walk(group, visible: true);
+        return (shown, hidden);
+
+        void Walk(Node n, bool visible)
+        {
+            if (n.IsTemplate) return;
+            visible &= n.Shown;
+            if (n.Picture is { } p && !IsFilled(n, p))
+            {
+                var (w, h, _) = SvgRasterizer.SizeAt(p, pixelsPerUnit);
+                (visible || (long)w * h < largePixels ? shown : hidden).Add(p);
+            }
+            var children = n.Children;
+            for (var i = 0; i < children.Count; i++) Walk(children[i], visible);
+        }
+    }
+
+    /// <summary>Drawn as a filled rectangle, never from a texture.</summary>
+    private static bool IsFilled(Node n, Picture p) => p.Flat is not null && n.PictureFrame is null && n.FillAmount >= 1f;
 
     /// <summary>The texture group a node's pictures belong to: its ancestor at the group depth.</summary>
     public static Node GroupOf(Node node)

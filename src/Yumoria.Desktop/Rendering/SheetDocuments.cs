@@ -21,7 +21,7 @@ internal static class SheetDocuments
     }
 
     /// <summary>How many parsed sheets are held: a group is rasterized in a run, a few groups at once.</summary>
-    public const int Held = 6;
+    public const int Held = 4;
 
     private static readonly object Gate = new();
     private static readonly LinkedList<(PictureSheet Sheet, Lazy<Parsed?> Parsed)> Recent = new();

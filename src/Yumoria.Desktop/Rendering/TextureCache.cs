@@ -54,8 +54,8 @@ public sealed class TextureCache : IDisposable
     /// <summary>Where slow rasters are kept between runs (and where a screen not loaded yet is prepared).</summary>
     public RasterDiskCache Disk => _disk;
 
-    /// <summary>How much texture memory the groups may hold; past it the groups not drawn lately go.</summary>
-    public long BudgetBytes { get; set; } = 32L * 1024 * 1024;
+    /// <summary>How much texture memory the groups may hold; past it the groups not drawn lately go. Enough for the screen, the views around it and a ride's destination.</summary>
+    public long BudgetBytes { get; set; } = 26L * 1024 * 1024;
 
     /// <summary>Groups drawn within this many frames are never dropped.</summary>
     public int KeepFrames { get; set; } = 120;
@@ -121,10 +121,12 @@ public sealed class TextureCache : IDisposable
     public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
     /// <summary>A group, made on first need with pages sized to its pictures (when they are known).</summary>
-    private Group GroupFor(object owner, IReadOnlyList<Picture>? pictures = null)
+    private Group GroupFor(object owner, IReadOnlyList<Picture>? pictures = null, IReadOnlyList<Picture>? standIns = null)
     {
         if (_groups.TryGetValue(owner, out var g)) return g;
-        var sizes = (pictures ?? Array.Empty<Picture>()).Select(p => SvgRasterizer.SizeAt(p, BaseScale)).Select(s => (s.W, s.H)).ToList();
+        var sizes = (pictures ?? Array.Empty<Picture>()).Select(p => SvgRasterizer.SizeAt(p, BaseScale))
+            .Concat((standIns ?? Array.Empty<Picture>()).Select(p => SvgRasterizer.SizeAt(p, RasterScale(StandInBucket))))
+            .Select(s => (s.W, s.H)).ToList();
         var small = TextureAtlas.Estimate(sizes, TextureAtlas.SmallPageSize) <= TextureAtlas.Estimate(sizes, TextureAtlas.PageSize);
         var pageSize = pictures is not null && small ? TextureAtlas.SmallPageSize : TextureAtlas.PageSize;
         _groups[owner] = g = new Group { Atlas = new TextureAtlas(_device, pageSize), Estimate = Math.Max(1, TextureAtlas.Estimate(sizes, pageSize)) };
@@ -186,21 +188,36 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
+    /// The resolution step of a stand-in prepared ahead for a large picture that is hidden for now:
+    /// a sixteenth of its pixels, drawn for the frame or two its full resolution takes once shown.
+    /// </summary>
+    public const int StandInBucket = -4;
+
+    /// <summary>
+    /// A group the host wants ready: its pictures at the window's resolution, and those wanted
+    /// only as stand-ins (<see cref="StandInBucket"/>).
+    /// </summary>
+    public sealed record Wish(object Owner, IReadOnlyList<Picture> Pictures, IReadOnlyList<Picture>? StandIns = null);
+
+    /// <summary>As <see cref="Want(IEnumerable{Wish})"/>, every picture at the window's resolution.</summary>
+    public void Want(IEnumerable<(object Owner, IReadOnlyList<Picture> Pictures)> groups) => Want(groups.Select(g => new Wish(g.Owner, g.Pictures)));
+
+    /// <summary>
     /// The groups the host wants ready, most likely first, each with its pictures: those that fit
     /// the budget (beside what is drawn lately) are rasterized in the background in that order.
     /// Wanting is what keeps a group that is not drawn from being the first to go.
     /// </summary>
-    public void Want(IEnumerable<(object Owner, IReadOnlyList<Picture> Pictures)> groups)
+    public void Want(IEnumerable<Wish> groups)
     {
         foreach (var g in _groups.Values) g.Rank = null;
-        var wanted = new List<(Group Group, IReadOnlyList<Picture> Pictures)>();
+        var wanted = new List<(Group Group, Wish Wish)>();
         var rank = 0;
-        foreach (var (owner, pictures) in groups)
+        foreach (var wish in groups)
         {
-            var group = GroupFor(owner, pictures);
+            var group = GroupFor(wish.Owner, wish.Pictures, wish.StandIns);
             if (group.Rank is not null) continue;
             group.Rank = rank++;
-            wanted.Add((group, pictures));
+            wanted.Add((group, wish));
         }
         var take = TextureBudget.ToPrepare(Entries(), BudgetBytes, _frame, KeepFrames).ToHashSet(ReferenceEqualityComparer.Instance);
         // What no longer fits (the player moved on) gives way to what does.
@@ -208,16 +225,21 @@ public sealed class TextureCache : IDisposable
             if (!take.Contains(owner))
                 foreach (var (key, job) in group.Pending.ToList())
                     if (!group.Hurried.Contains(key) && _queue.Cancel(job)) group.Pending.Remove(key);
-        foreach (var (group, pictures) in wanted)
+        foreach (var (group, wish) in wanted)
         {
-            if (!take.Contains(OwnerOf(group))) continue;
-            foreach (var p in pictures)
-            {
-                var key = (p.Key, 0);
-                if (group.Entries.ContainsKey(key) || group.Pending.ContainsKey(key)) continue;
-                group.Pending[key] = Enqueue(p, 0, urgent: false);
-            }
+            if (!take.Contains(wish.Owner)) continue;
+            foreach (var p in wish.Pictures) Prepare(group, p, 0);
+            // A stand-in is not needed beside the picture itself.
+            foreach (var p in wish.StandIns ?? Array.Empty<Picture>())
+                if (!group.Entries.ContainsKey((p.Key, 0))) Prepare(group, p, StandInBucket);
         }
+    }
+
+    private void Prepare(Group group, Picture p, int bucket)
+    {
+        var key = (p.Key, bucket);
+        if (group.Entries.ContainsKey(key) || group.Pending.ContainsKey(key)) return;
+        group.Pending[key] = Enqueue(p, bucket, urgent: false);
     }
 
     private object OwnerOf(Group group)

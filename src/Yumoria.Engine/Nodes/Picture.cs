@@ -2,6 +2,13 @@ using Yumoria.Engine.Geometry;
 
 namespace Yumoria.Engine.Nodes;
 
+/// <summary>A picture that is one axis-aligned rectangle of one colour (<see cref="Rect"/> in SVG coordinates, y down).</summary>
+public readonly record struct FlatFill(Rect Rect, Color Color)
+{
+    /// <summary>The rectangle in the owner's local frame (y up), as <see cref="Picture.Bounds"/>.</summary>
+    public Rect LocalRect => new(Rect.Left, -Rect.Top, Rect.Right, -Rect.Bottom);
+}
+
 /// <summary>
 /// A vector drawing that a renderer can rasterize: an SVG document whose viewBox is
 /// <see cref="SvgBounds"/> in the owner's SVG (y-down) frame. The same area in the owner's y-up
@@ -45,6 +52,9 @@ public sealed class Picture
 
     /// <summary>The drawn area in the owner's local frame (y up).</summary>
     public Rect Bounds { get; }
+
+    /// <summary>Set when the whole picture is one plain rectangle of one colour, which a renderer may fill directly.</summary>
+    public FlatFill? Flat { get; init; }
 
     /// <summary>A plain card with a name on it, for pictures that are not drawn yet.</summary>
     public static Picture Placeholder(string name, float width = 400, float height = 300)

@@ -41,7 +41,7 @@ internal static class SvgOpacity
     private static bool Painted(string paint) => paint.Trim() is not ("none" or "");
 
     /// <summary>An opacity as a number from 0 to 1 ("0.6", ".6", "60%"); null when it is not one.</summary>
-    private static float? Fraction(string v)
+    internal static float? Fraction(string v)
     {
         v = v.Trim();
         var percent = v.EndsWith('%');

@@ -267,7 +267,10 @@ public sealed class SvgSceneLoader
             // One sheet per top-level node: the renderer parses the part of the file once for all its pictures.
             var sheet = ctx.Sheet ??= new PictureSheet(ctx.DefinitionParts);
             var sheetId = sheet.Add(part => Open(padded, part) + Body(drawing, style) + "</svg>");
-            node.Picture = new Picture(key, () => Open(padded, null) + defs + Body(drawing, style) + "</svg>", padded, sheet, sheetId);
+            node.Picture = new Picture(key, () => Open(padded, null) + defs + Body(drawing, style) + "</svg>", padded, sheet, sheetId)
+            {
+                Flat = SvgFlat.Of(drawing, style),
+            };
         }
         return node;
     }
