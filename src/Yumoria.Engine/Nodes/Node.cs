@@ -115,12 +115,19 @@ public sealed class Node
         return null;
     }
 
+    /// <summary>This node and everything under it, depth first in drawing order.</summary>
     public IEnumerable<Node> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var c in _children)
-            foreach (var d in c.SelfAndDescendants())
-                yield return d;
+        // One iterator and a stack, not an iterator per level: each step cost the node's depth,
+        // and a screen of a thousand nodes is walked whole by searches.
+        var stack = new Stack<Node>();
+        stack.Push(this);
+        while (stack.Count > 0)
+        {
+            var n = stack.Pop();
+            yield return n;
+            for (var i = n._children.Count - 1; i >= 0; i--) stack.Push(n._children[i]);
+        }
     }
 
     internal void AttachTree(NodeTree tree)
