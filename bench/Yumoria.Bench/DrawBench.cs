@@ -57,7 +57,7 @@ public sealed class DrawBench : Microsoft.Xna.Framework.Game
         _viewA = nodes.Find("viewA")!;
         _viewB = nodes.Find("viewB")!;
         _typewriter = nodes.Find("t3")!.AddComponent(new Typewriter());
-        _textures.Want(SceneRenderer.Groups(nodes.Root).Select(g => ((object)g, (IReadOnlyList<Picture>)SceneRenderer.PicturesUnder(g).ToList())));
+        _textures.Want(SceneRenderer.Groups(nodes.Root).Select(g => new TextureCache.Wish(g, SceneRenderer.PicturesUnder(g).ToList())));
         while (_textures.IsWarming)
         {
             Thread.Sleep(5);

@@ -8,7 +8,7 @@ namespace Yumoria.Desktop.Platform;
 /// textures. Off unless YUMORIA_MEMORY_WATCH is set (the memory benchmark sets it): it reads the
 /// process's size fifty times a second.
 /// </summary>
-internal static class MemoryWatch
+internal static partial class MemoryWatch
 {
     [StructLayout(LayoutKind.Sequential)]
     private struct MallInfo2
@@ -16,11 +16,9 @@ internal static class MemoryWatch
         public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
     }
 
-#pragma warning disable SYSLIB1054 // the source-generated form would need unsafe code in the whole project for one plain call
-    [DllImport("libc", EntryPoint = "mallinfo2")]
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern MallInfo2 MallocInfo();
-#pragma warning restore SYSLIB1054
+    private static partial MallInfo2 MallocInfo();
 
     private static long _peak;
     private static volatile string _atPeak = "";

@@ -9,20 +9,18 @@ namespace Yumoria.Desktop.Platform;
 /// are mapped and unmapped instead, and freed space is handed back after the warm-up.
 /// Elsewhere than glibc this does nothing.
 /// </summary>
-internal static class NativeHeap
+internal static partial class NativeHeap
 {
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
     private const int ArenaMax = -8; // M_ARENA_MAX
 
-#pragma warning disable SYSLIB1054 // the source-generated form would need unsafe code in the whole project for two plain calls
-    [DllImport("libc", EntryPoint = "mallopt")]
+    [LibraryImport("libc", EntryPoint = "mallopt")]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int MallOpt(int param, int value);
+    private static partial int MallOpt(int param, int value);
 
-    [DllImport("libc", EntryPoint = "malloc_trim")]
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int MallocTrim(nuint pad);
-#pragma warning restore SYSLIB1054
+    private static partial int MallocTrim(nuint pad);
 
     /// <summary>Call first thing, before the window, the driver or any thread exists.</summary>
     public static void Configure()

@@ -124,39 +124,33 @@ public sealed class SceneRenderer
 
         // Texel (u, v) (y down from the picture's top-left) to the node's frame, then to the window.
         var texToLocal = new Affine(dest.Width / src.Width, 0, 0, -dest.Height / src.Height, dest.Left, dest.Top);
-        var m = world.Then(texToLocal).Then(Affine.Translate(srcX, 0));
-        var effects = SpriteEffects.None;
-        if (m.Determinant < 0)
-        {
-            // A mirrored node: draw the source flipped and fold the reflection out of the matrix.
-            m = m.Then(new Affine(-1, 0, 0, 1, srcW, 0));
-            effects = SpriteEffects.FlipHorizontally;
-        }
-        var (t, rotation, scale) = m.Decompose();
         var c = n.Tint;
         var a = alpha * c.A;
-        var color = new XColor(c.R * a, c.G * a, c.B * a, a);
-        _batch.Draw(sprite.Texture, new Vector2(t.X, t.Y), new Rectangle(src.X + srcX, src.Y, srcW, src.Height), color,
-            rotation * MathF.PI / 180f, Vector2.Zero, new Vector2(scale.X, scale.Y), effects, 0f);
-        DrawnPictures++;
+        DrawTexels(sprite.Texture, new Rectangle(src.X + srcX, src.Y, srcW, src.Height), world.Then(texToLocal).Then(Affine.Translate(srcX, 0)), new XColor(c.R * a, c.G * a, c.B * a, a));
     }
 
     private void DrawFlat(Node n, FlatFill flat, Affine world, float alpha)
     {
         var r = flat.LocalRect;
+        var c = n.Tint;
+        var a = alpha * c.A * flat.Color.A;
         // The texel's corner (0, 0) is the rectangle's top-left, as a picture's texels are placed.
-        var m = world.Then(new Affine(r.Width, 0, 0, -r.Height, r.Left, r.Top));
+        DrawTexels(_white, new Rectangle(0, 0, 1, 1), world.Then(new Affine(r.Width, 0, 0, -r.Height, r.Left, r.Top)),
+            new XColor(flat.Color.R * c.R * a, flat.Color.G * c.G * a, flat.Color.B * c.B * a, a));
+    }
+
+    /// <summary>Draws a source rectangle of a texture placed by a matrix from its texels (y down from its top-left) to the window.</summary>
+    private void DrawTexels(Texture2D texture, Rectangle source, Affine m, XColor color)
+    {
         var effects = SpriteEffects.None;
         if (m.Determinant < 0)
         {
-            m = m.Then(new Affine(-1, 0, 0, 1, 1, 0));
+            // A mirrored node: draw the source flipped and fold the reflection out of the matrix.
+            m = m.Then(new Affine(-1, 0, 0, 1, source.Width, 0));
             effects = SpriteEffects.FlipHorizontally;
         }
         var (t, rotation, scale) = m.Decompose();
-        var c = n.Tint;
-        var a = alpha * c.A * flat.Color.A;
-        var color = new XColor(flat.Color.R * c.R * a, flat.Color.G * c.G * a, flat.Color.B * c.B * a, a);
-        _batch.Draw(_white, new Vector2(t.X, t.Y), new Rectangle(0, 0, 1, 1), color, rotation * MathF.PI / 180f, Vector2.Zero, new Vector2(scale.X, scale.Y), effects, 0f);
+        _batch.Draw(texture, new Vector2(t.X, t.Y), source, color, rotation * MathF.PI / 180f, Vector2.Zero, new Vector2(scale.X, scale.Y), effects, 0f);
         DrawnPictures++;
     }
 

@@ -199,9 +199,6 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public sealed record Wish(object Owner, IReadOnlyList<Picture> Pictures, IReadOnlyList<Picture>? StandIns = null);
 
-    /// <summary>As <see cref="Want(IEnumerable{Wish})"/>, every picture at the window's resolution.</summary>
-    public void Want(IEnumerable<(object Owner, IReadOnlyList<Picture> Pictures)> groups) => Want(groups.Select(g => new Wish(g.Owner, g.Pictures)));
-
     /// <summary>
     /// The groups the host wants ready, most likely first, each with its pictures: those that fit
     /// the budget (beside what is drawn lately) are rasterized in the background in that order.
@@ -242,13 +239,6 @@ public sealed class TextureCache : IDisposable
         group.Pending[key] = Enqueue(p, bucket, urgent: false);
     }
 
-    private object OwnerOf(Group group)
-    {
-        foreach (var (o, g) in _groups)
-            if (ReferenceEquals(g, group)) return o;
-        throw new InvalidOperationException("the group is not held");
-    }
-
     private IEnumerable<TextureBudget.Entry> Entries() =>
         _groups.Select(kv => new TextureBudget.Entry(kv.Key, kv.Value.Rank, kv.Value.LastDrawnFrame, kv.Value.Atlas.Bytes, kv.Value.Estimate));
 
@@ -282,8 +272,7 @@ public sealed class TextureCache : IDisposable
             var group = _groups[owner];
             group.Atlas.Clear();
             group.Entries.Clear();
-            foreach (var job in group.Pending.Values)
-                if (!_queue.Cancel(job)) job.Abandon();
+            LetGoOfPending(group);
             group.Generation++;
             _groups.Remove(owner);
             Version++;
@@ -323,14 +312,20 @@ public sealed class TextureCache : IDisposable
         return sprite;
     }
 
+    /// <summary>A group's rasters still to come are not wanted: those queued never run, those being drawn let go of their pixels.</summary>
+    private void LetGoOfPending(Group group)
+    {
+        foreach (var job in group.Pending.Values)
+            if (!_queue.Cancel(job)) job.Abandon();
+    }
+
     /// <summary>Drops every texture (a new screen, or a new window scale).</summary>
     public void Clear()
     {
         foreach (var g in _groups.Values)
         {
             g.Atlas.Clear();
-            foreach (var job in g.Pending.Values)
-                if (!_queue.Cancel(job)) job.Abandon();
+            LetGoOfPending(g);
             g.Generation++;
         }
         _groups.Clear();
