@@ -109,7 +109,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         services.Set(new Yumoria.Game.Dialogue.ReadLines(_script is null ? _paths.ReadLinesFile : null, _log));
         try
         {
-            var game = new GameRunner(_paths, _settings, _log, audio, services, _cl.ExtraScenes);
+            var game = new GameRunner(_paths, _settings, _log, audio, services, _cl.ExtraScenes, saveBehind: true);
             game.Start(StartScreens.Prepare(game, _cl));
             StartScreens.Preview(game, _cl);
             TextureBudget.WarmUp();

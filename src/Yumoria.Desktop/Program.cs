@@ -86,3 +86,8 @@ catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphi
     Console.Error.WriteLine("yumoria3 cannot open a window: " + e.Message + " (is a display available? for a screen without one, try xvfb-run)");
     return 1;
 }
+finally
+{
+    // The last saves are on the disk before the log closes and the process ends.
+    Yumoria.Game.State.Gm.Flush();
+}

@@ -17,7 +17,8 @@ namespace Yumoria.Host;
 /// </summary>
 public sealed class GameRunner
 {
-    public GameRunner(AppPaths paths, GameSettings settings, ILog log, IAudioBackend audio, Services? services = null, string? extraScenes = null)
+    /// <param name="saveBehind">Saves are put on the disk by a thread of their own (a window: no frame waits for the disk); headless runs write them in the step that saves.</param>
+    public GameRunner(AppPaths paths, GameSettings settings, ILog log, IAudioBackend audio, Services? services = null, string? extraScenes = null, bool saveBehind = false)
     {
         Paths = paths;
         Settings = settings;
@@ -52,14 +53,14 @@ public sealed class GameRunner
                 settings.Adverts == GameSettings.NoAdverts ? new Yumoria.Game.Ads.AdvertsOff() : houseAdverts);
         Director = new SceneDirector(Catalog, Audio, Resources, Clock, log, Services, GameScreens.CreateComponent);
         Pad = new Input.GamepadCursor(this);
-        ConfigureGame(paths, settings, log);
+        ConfigureGame(paths, settings, log, saveBehind);
     }
 
     /// <summary>The game's global holders learn where saves go, the build's texts, and read their tables once.</summary>
-    private static void ConfigureGame(AppPaths paths, GameSettings settings, ILog log)
+    private static void ConfigureGame(AppPaths paths, GameSettings settings, ILog log, bool saveBehind)
     {
         Fm.Configure(settings.ShareUrl, settings.Subtitle);
-        Gm.Configure(paths.Data, log);
+        Gm.Configure(paths.Data, log, writeBehind: saveBehind);
         var talk = Path.Combine(paths.Content, "texts", "talk");
         if (Directory.Exists(talk)) Tkar.Load(talk, log);
         else log.Warn($"the conversations are missing ({talk}); talks will be empty");

@@ -13,7 +13,8 @@ namespace Yumoria.Game.State;
 /// <remarks>
 /// A write never leaves a half-written slot: the text goes to a temporary file beside the slot,
 /// is flushed to the disk and then renamed over the slot, so a crash, a kill or a full disk
-/// leaves the previous file whole. A slot file that cannot be read as a record is kept beside
+/// leaves the previous file whole. In a window the disk work is done by a writer thread
+/// (<see cref="SaveWriter"/>) so no frame waits for the disk; every read waits for it first. A slot file that cannot be read as a record is kept beside
 /// the slot as <c>savedataN.json.damaged-K</c> and the slot reads as empty. Failures are logged;
 /// the game goes on.
 /// </remarks>
@@ -40,11 +41,15 @@ public static partial class Gm
     /// Starts a run of the save manager on a data directory (created when first written).
     /// The clock gives the local time stamped on saves. The staging record starts empty.
     /// </summary>
-    public static void Configure(string dataDir, ILog log, Func<DateTime>? clock = null) =>
-        Configure(dataDir, log, clock, new SaveDisk());
+    /// <param name="writeBehind">Whether the disk work is left to a writer thread (see <see cref="SaveWriter"/>).</param>
+    public static void Configure(string dataDir, ILog log, Func<DateTime>? clock = null, bool writeBehind = false) =>
+        Configure(dataDir, log, clock, new SaveDisk(), writeBehind);
 
-    internal static void Configure(string dataDir, ILog log, Func<DateTime>? clock, SaveDisk disk)
+    internal static void Configure(string dataDir, ILog log, Func<DateTime>? clock, SaveDisk disk, bool writeBehind = false)
     {
+        // What an earlier run of the manager handed over goes where it was meant to first.
+        _writer?.Dispose();
+        _writer = null;
         _dataDir = dataDir;
         _log = log;
         _now = clock ?? (() => DateTime.Now);
@@ -53,10 +58,36 @@ public static partial class Gm
         file1 = new SaveData();
         Array.Clear(_setAside);
         Array.Clear(_repairsLogged);
-        SavesFailing = false;
+        _failing = false;
         _toldFailing = false;
         RemoveStaleTemps();
+        if (writeBehind) StartWriter();
     }
+
+    private static SaveWriter? _writer;
+    private static bool _exitHooked;
+
+    private static void StartWriter()
+    {
+        _writer = new SaveWriter(SlotCount, (n, bytes) =>
+        {
+            try { WriteNow(n, bytes); }
+            catch (Exception e)
+            {
+                // Not a file error, so a fault of ours: still never the end of the game, and never claimed as saved.
+                _log.Error($"save slot {n}: the save could not be written ({e.GetType().Name}: {e.Message}); the previous file is kept");
+                _failing = true;
+            }
+        });
+        if (_exitHooked) return;
+        _exitHooked = true;
+        // However the program ends, short of being killed, what was handed over is written first.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => _writer?.Dispose();
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => _writer?.Dispose();
+    }
+
+    /// <summary>Returns once every save handed over is on the disk (or has failed); at once when writes are not left to a thread.</summary>
+    public static void Flush() => _writer?.WaitIdle();
 
     /// <summary>A temporary file left by a run killed mid-save holds nothing the slot needs.</summary>
     private static void RemoveStaleTemps()
@@ -72,8 +103,18 @@ public static partial class Gm
 
     // ---- what the player is told -------------------------------------------------------------
 
-    /// <summary>What the last write found: false once a save has failed, until one succeeds again.</summary>
-    public static bool SavesFailing { get; private set; }
+    /// <summary>What the last write found: false once a save has failed, until one succeeds again. Waits for the writes handed over.</summary>
+    public static bool SavesFailing
+    {
+        get
+        {
+            Flush();
+            return _failing;
+        }
+    }
+
+    // Set by whichever thread writes.
+    private static volatile bool _failing;
 
     private static bool _toldFailing;
 
@@ -82,11 +123,13 @@ public static partial class Gm
     /// player was last told, <see cref="SaveNotice.Resumed"/> when it works again. A failure that
     /// mended itself before anyone asked is no news.
     /// </summary>
+    /// <remarks>Asked every frame, so it does not wait for the writer: a write still under way is news a frame later.</remarks>
     public static SaveNotice TakeSaveNotice()
     {
-        if (SavesFailing == _toldFailing) return SaveNotice.None;
-        _toldFailing = SavesFailing;
-        return SavesFailing ? SaveNotice.Stopped : SaveNotice.Resumed;
+        var failing = _failing;
+        if (failing == _toldFailing) return SaveNotice.None;
+        _toldFailing = failing;
+        return failing ? SaveNotice.Stopped : SaveNotice.Resumed;
     }
 
     private static readonly string?[] _setAside = new string?[SlotCount];
@@ -116,6 +159,7 @@ public static partial class Gm
     public static void makeJson()
     {
         if (!Ready(0)) return;
+        Flush();
         for (var n = 0; n < SlotCount; n++)
         {
             try
@@ -137,6 +181,7 @@ public static partial class Gm
     public static SaveData? loadFile(int n)
     {
         if (!Ready(n)) return null;
+        Flush();
         var path = SlotPath(n);
         try
         {
@@ -255,8 +300,15 @@ public static partial class Gm
         return true;
     }
 
+    /// <summary>Puts the bytes in place of slot n, now or by the writer thread.</summary>
+    private static void WriteSlot(int n, byte[] bytes)
+    {
+        if (_writer is { } writer) writer.Enqueue(n, bytes);
+        else WriteNow(n, bytes);
+    }
+
     /// <summary>Writes the slot through a temporary file; on failure the old slot file stays as it was.</summary>
-    private static bool WriteSlot(int n, byte[] bytes)
+    private static void WriteNow(int n, byte[] bytes)
     {
         var path = SlotPath(n);
         var temp = path + ".tmp";
@@ -269,16 +321,14 @@ public static partial class Gm
                 _disk.Flush(stream);
             }
             _disk.Replace(temp, path);
-            if (SavesFailing) _log.Info($"save slot {n}: saving works again");
-            SavesFailing = false;
-            return true;
+            if (_failing) _log.Info($"save slot {n}: saving works again");
+            _failing = false;
         }
         catch (Exception e) when (IsFileError(e))
         {
             _log.Error($"save slot {n}: writing {path} failed ({e.Message}); the previous file is kept");
-            SavesFailing = true;
+            _failing = true;
             TryDelete(temp);
-            return false;
         }
     }
 
