@@ -387,7 +387,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (!_textures.IsWarming && current.Controller is INextScreenHints next && next.NextScreen() is { } hint && _game.Director.Locate(hint.Screen) is { } where)
                 _nextScreen?.Consider(hint, where.Folder, where.Name, _game.View.Scale);
         }
-        _textures.UploadReady(TimeSpan.FromMilliseconds(4));
+        _textures.UploadReady(TextureCache.ReadyUploadBudget);
         if (_warming && !_textures.IsWarming) WarmedUp();
         _warming = _textures.IsWarming;
         base.Update(gameTime);

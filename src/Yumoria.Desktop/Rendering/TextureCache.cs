@@ -120,6 +120,12 @@ public sealed class TextureCache : IDisposable
     /// <summary>How long one frame may spend uploading pictures that are ready.</summary>
     public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
+    /// <summary>
+    /// How long a frame may spend uploading pictures prepared ahead, nobody waiting for them: with the
+    /// present after it the frame stays well inside its time.
+    /// </summary>
+    public static readonly TimeSpan ReadyUploadBudget = TimeSpan.FromMilliseconds(2);
+
     /// <summary>A group, made on first need with pages sized to its pictures (when they are known).</summary>
     private Group GroupFor(object owner, IReadOnlyList<Picture>? pictures = null, IReadOnlyList<Picture>? standIns = null)
     {
@@ -246,7 +252,6 @@ public sealed class TextureCache : IDisposable
     public void UploadReady(TimeSpan budget)
     {
         if (_uploading > budget) return;
-        var start = System.Diagnostics.Stopwatch.GetTimestamp() - (long)(_uploading.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
         var done = new List<(string, int)>();
         foreach (var group in _groups.Values)
         {
@@ -256,9 +261,10 @@ public sealed class TextureCache : IDisposable
             foreach (var key in done)
             {
                 var job = group.Pending[key];
+                // One that would take the frame past its time waits for the next (unless it is the frame's first: a large one would never go).
+                if (_uploading > TimeSpan.Zero && _uploading + UploadTime(job.Result) > budget) return;
                 group.Pending.Remove(key);
                 if (!group.Entries.ContainsKey(key)) group.Entries[key] = Upload(group, job.Result);
-                if (System.Diagnostics.Stopwatch.GetElapsedTime(start) > budget) return;
             }
         }
         Trim();
@@ -306,11 +312,22 @@ public sealed class TextureCache : IDisposable
         Version++;
         if (image is null) return null;
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var bytes = 4L * image.Width * image.Height;
         var sprite = group.Atlas.Add(image);
         Counted();
-        _uploading += System.Diagnostics.Stopwatch.GetElapsedTime(t0);
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
+        _uploading += took;
+        // Large ones teach how fast this GPU takes pixels; small ones are mostly the call's own cost.
+        if (bytes >= 256 * 1024) _uploadTicksPerByte = 0.8 * _uploadTicksPerByte + 0.2 * took.Ticks / bytes;
         return sprite;
     }
+
+    /// <summary>How long this raster's upload is likely to take, from the uploads seen so far.</summary>
+    private TimeSpan UploadTime(RasterImage? image) =>
+        image is null ? TimeSpan.Zero : TimeSpan.FromTicks((long)(_uploadTicksPerByte * 4L * image.Width * image.Height));
+
+    /// <summary>Upload time per byte, learnt; it starts at a millisecond per megabyte, a software renderer's pace.</summary>
+    private double _uploadTicksPerByte = TimeSpan.TicksPerMillisecond / (1024.0 * 1024.0);
 
     /// <summary>A group's rasters still to come are not wanted: those queued never run, those being drawn let go of their pixels.</summary>
     private void LetGoOfPending(Group group)
