@@ -398,6 +398,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _drawing = false;
             SuppressDraw();
+            AfterFrame();
         }
     }
 
@@ -487,11 +488,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 _log.Info($"screen {loaded.Name} drawn whole {System.Diagnostics.Stopwatch.GetElapsedTime(loaded.At).TotalMilliseconds:0} ms after it loaded");
             if (complete) _screenLoaded = null;
             if (firstWhole && _compactionsOwed > 0)
-                _ = Task.Run(() =>
+                _afterPresent += () =>
                 {
                     CompactHeap();
-                    NativeHeap.Trim();
-                });
+                    _ = Task.Run(NativeHeap.Trim);
+                };
         }
         if (_pendingScreenshot is { } path && complete)
         {
@@ -515,6 +516,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        CountFrame();
+        AfterFrame();
+    }
+
+    private void CountFrame()
+    {
         if (!_measureThisFrame || !_drawing) return;
         _measureThisFrame = false;
         var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
@@ -534,16 +541,39 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         PixelBuffers.Shared.Clear();
         var held = _textures.Describe();
         // Handing pages back and reading the process's size cost a frame a millisecond or two: a worker does it.
-        var compact = _compactionsOwed > 0;
-        _ = Task.Run(() =>
+        void Report()
         {
-            if (compact) CompactHeap();
-            else GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
             NativeHeap.Trim();
             using var self = System.Diagnostics.Process.GetCurrentProcess();
             try { _log.Info($"pictures ready: {held}; resident memory {self.WorkingSet64 / (1024 * 1024)} MB"); }
             catch (ObjectDisposedException) { } // the game ended meanwhile
-        });
+        }
+        if (_compactionsOwed > 0)
+            _afterPresent += () =>
+            {
+                CompactHeap();
+                _ = Task.Run(Report);
+            };
+        else
+            _ = Task.Run(() =>
+            {
+                GC.Collect(2, GCCollectionMode.Optimized, blocking: false);
+                Report();
+            });
+    }
+
+    /// <summary>Work that stops every thread, left for the time after a frame's present (see <see cref="AfterFrame"/>).</summary>
+    private Action? _afterPresent;
+
+    /// <summary>
+    /// The frame is presented (or not drawn at all): until the next tick the loop would only sleep,
+    /// so what must stop every thread is done now rather than in the middle of a frame.
+    /// </summary>
+    private void AfterFrame()
+    {
+        if (_afterPresent is not { } work) return;
+        _afterPresent = null;
+        work();
     }
 
     /// <summary>Compactions still owed to the screen loaded last (see <see cref="CompactHeap"/>).</summary>
@@ -554,7 +584,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// first pictures as much again in raster buffers; the collector would keep that memory
     /// committed for later. Twice per screen, once it is first drawn whole and once its pictures
     /// are ready, the heap is compacted and what it does not use handed back: a pause of 10 to 15
-    /// ms, after the frame the player waits for.
+    /// ms, taken on the drawing thread after a frame's present, so no frame is stopped half way
+    /// by it (the next may start a few milliseconds late).
     /// </summary>
     private void CompactHeap()
     {
