@@ -24,6 +24,9 @@ public sealed class TextureCache : IDisposable
         public required TextureAtlas Atlas;
         public readonly Dictionary<(string, int), Sprite?> Entries = new();
         public readonly Dictionary<(string, int), RasterQueue.Job> Pending = new();
+
+        /// <summary>Rasters ready and going up to the GPU over several frames (large ones only).</summary>
+        public readonly Dictionary<(string, int), TextureAtlas.Partial> Partial = new();
         public readonly HashSet<(string, int)> Hurried = new();
         public long LastDrawnFrame = long.MinValue / 2;
         public int? Rank;
@@ -80,10 +83,10 @@ public sealed class TextureCache : IDisposable
 
     private void Counted() => Interlocked.Exchange(ref _bytesHeld, Bytes);
 
-    public bool IsWarming => _groups.Values.Any(g => g.Pending.Count > 0);
+    public bool IsWarming => _groups.Values.Any(g => g.Pending.Count > 0 || g.Partial.Count > 0);
 
-    /// <summary>Pictures still being rasterized in the background.</summary>
-    public int PendingCount => _groups.Values.Sum(g => g.Pending.Count);
+    /// <summary>Pictures still being rasterized in the background, or on their way to the GPU.</summary>
+    public int PendingCount => _groups.Values.Sum(g => g.Pending.Count + g.Partial.Count);
 
     public string Describe() =>
         $"{Count} pictures in {_groups.Count} groups, {_groups.Values.Sum(g => g.Atlas.PageCount)} atlas pages and {_groups.Values.Sum(g => g.Atlas.LooseCount)} own textures, {Bytes / (1024 * 1024)} MB of texture";
@@ -154,28 +157,51 @@ public sealed class TextureCache : IDisposable
         var key = (picture.Key, bucket);
         if (!group.Entries.TryGetValue(key, out var sprite))
         {
-            var fresh = !group.Pending.TryGetValue(key, out var job);
-            if (fresh) group.Pending[key] = job = Enqueue(picture, bucket, urgent: true);
-            // Ready but over this frame's upload time (many pictures arriving at once): the next frame takes it.
-            if (!job!.IsCompleted || _uploading > UploadBudget)
+            // Going up in parts, and wanted now: the rest goes up now, unless this frame has spent its upload time.
+            if (group.Partial.TryGetValue(key, out var partial))
             {
-                var standIn = StandIn(group, picture.Key);
-                // The first time a frame waits for it, it goes to the front of the queue.
-                if (group.Hurried.Add(key))
+                if (_uploading <= UploadBudget) ContinuePartial(group, key, partial, long.MaxValue);
+                if (!group.Entries.TryGetValue(key, out sprite))
                 {
-                    if (!fresh) _queue.Hurry(job);
-                    if (_lateLogged++ < 20) _log.Info($"picture {picture.Key} was not ready; {(standIn is null ? "left out until it is" : "drawn from another resolution meanwhile")}");
+                    Missing++;
+                    return StandIn(group, picture.Key);
                 }
-                Missing++;
-                return standIn;
             }
-            group.Hurried.Remove(key);
-            group.Pending.Remove(key);
-            sprite = Upload(group, job.Result);
-            group.Entries[key] = sprite;
+            else if (!TakeReady(group, picture, bucket, key, out sprite))
+            {
+                Missing++;
+                return sprite;
+            }
         }
         _recent[picture] = (bucket, sprite, group, group.Generation);
         return sprite;
+    }
+
+    /// <summary>
+    /// The picture's raster if it is ready and this frame has upload time left (uploaded now), true;
+    /// else false with a stand-in (another resolution, or nothing), the raster hurried.
+    /// </summary>
+    private bool TakeReady(Group group, Picture picture, int bucket, (string, int) key, out Sprite? sprite)
+    {
+        var fresh = !group.Pending.TryGetValue(key, out var job);
+        if (fresh) group.Pending[key] = job = Enqueue(picture, bucket, urgent: true);
+        // Ready but over this frame's upload time (many pictures arriving at once): the next frame takes it.
+        if (!job!.IsCompleted || _uploading > UploadBudget)
+        {
+            sprite = StandIn(group, picture.Key);
+            // The first time a frame waits for it, it goes to the front of the queue.
+            if (group.Hurried.Add(key))
+            {
+                if (!fresh) _queue.Hurry(job);
+                if (_lateLogged++ < 20) _log.Info($"picture {picture.Key} was not ready; {(sprite is null ? "left out until it is" : "drawn from another resolution meanwhile")}");
+            }
+            return false;
+        }
+        group.Hurried.Remove(key);
+        group.Pending.Remove(key);
+        sprite = Upload(group, job.Result);
+        group.Entries[key] = sprite;
+        return true;
     }
 
     /// <summary>Any resolution of the picture this group already holds, the finest first.</summary>
@@ -241,7 +267,7 @@ public sealed class TextureCache : IDisposable
     private void Prepare(Group group, Picture p, int bucket)
     {
         var key = (p.Key, bucket);
-        if (group.Entries.ContainsKey(key) || group.Pending.ContainsKey(key)) return;
+        if (group.Entries.ContainsKey(key) || group.Pending.ContainsKey(key) || group.Partial.ContainsKey(key)) return;
         group.Pending[key] = Enqueue(p, bucket, urgent: false);
     }
 
@@ -258,16 +284,52 @@ public sealed class TextureCache : IDisposable
             done.Clear();
             foreach (var (key, job) in group.Pending)
                 if (job.IsCompleted) done.Add(key);
+            // Those on their way go on first.
+            if (group.Partial.Count > 0)
+                foreach (var (key, partial) in group.Partial.ToList())
+                {
+                    if (_uploading >= budget) return;
+                    ContinuePartial(group, key, partial, BytesIn(budget - _uploading));
+                }
             foreach (var key in done)
             {
+                if (_uploading >= budget) return;
                 var job = group.Pending[key];
-                // One that would take the frame past its time waits for the next (unless it is the frame's first: a large one would never go).
+                // One that would take the frame past its time: a large one goes up in parts over the next
+                // frames, a small one waits for the next frame (unless it is the frame's first).
+                if (job.Result is { } image && !group.Entries.ContainsKey(key) && _uploading + UploadTime(image) > budget
+                    && group.Atlas.BeginPartial(image) is { } started)
+                {
+                    group.Pending.Remove(key);
+                    group.Partial[key] = started;
+                    ContinuePartial(group, key, started, BytesIn(budget - _uploading));
+                    continue;
+                }
                 if (_uploading > TimeSpan.Zero && _uploading + UploadTime(job.Result) > budget) return;
                 group.Pending.Remove(key);
                 if (!group.Entries.ContainsKey(key)) group.Entries[key] = Upload(group, job.Result);
             }
         }
         Trim();
+    }
+
+    /// <summary>How many bytes this GPU is likely to take in that time.</summary>
+    private long BytesIn(TimeSpan time) => (long)Math.Max(0, time.Ticks / _uploadTicksPerByte);
+
+    /// <summary>Puts up the next part of a raster on its way; once whole, it is the group's to draw.</summary>
+    private void ContinuePartial(Group group, (string, int) key, TextureAtlas.Partial partial, long maxBytes)
+    {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var before = partial.BytesLeft;
+        var sprite = group.Atlas.Continue(partial, maxBytes);
+        var took = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
+        _uploading += took;
+        Learn(before - (sprite is null ? partial.BytesLeft : 0), took);
+        if (sprite is null) return;
+        group.Partial.Remove(key);
+        group.Entries[key] = sprite;
+        Version++;
+        Counted();
     }
 
     /// <summary>Drops groups not drawn lately, those nobody wants first, until the textures fit the budget.</summary>
@@ -278,6 +340,7 @@ public sealed class TextureCache : IDisposable
             var group = _groups[owner];
             group.Atlas.Clear();
             group.Entries.Clear();
+            group.Partial.Clear();
             LetGoOfPending(group);
             group.Generation++;
             _groups.Remove(owner);
@@ -317,9 +380,14 @@ public sealed class TextureCache : IDisposable
         Counted();
         var took = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
         _uploading += took;
-        // Large ones teach how fast this GPU takes pixels; small ones are mostly the call's own cost.
-        if (bytes >= 256 * 1024) _uploadTicksPerByte = 0.8 * _uploadTicksPerByte + 0.2 * took.Ticks / bytes;
+        Learn(bytes, took);
         return sprite;
+    }
+
+    /// <summary>Large uploads teach how fast this GPU takes pixels; small ones are mostly the call's own cost.</summary>
+    private void Learn(long bytes, TimeSpan took)
+    {
+        if (bytes >= 256 * 1024) _uploadTicksPerByte = 0.8 * _uploadTicksPerByte + 0.2 * took.Ticks / bytes;
     }
 
     /// <summary>How long this raster's upload is likely to take, from the uploads seen so far.</summary>
