@@ -30,14 +30,20 @@ internal sealed class SaveWriter : IDisposable
         _thread.Start();
     }
 
-    /// <summary>Hands the slot's new content over; the call returns at once.</summary>
+    /// <summary>Hands the slot's new content over; the call returns at once (once the writer has ended, after the write).</summary>
     public void Enqueue(int slot, byte[] bytes)
     {
         lock (_gate)
         {
-            _waiting[slot] = bytes;
-            Monitor.PulseAll(_gate);
+            if (!_stopping)
+            {
+                _waiting[slot] = bytes;
+                Monitor.PulseAll(_gate);
+                return;
+            }
         }
+        // The program is ending (its exit hook stopped the writer) but still saves: written here and now.
+        _write(slot, bytes);
     }
 
     /// <summary>Returns once every write handed over is on the disk (or has failed).</summary>

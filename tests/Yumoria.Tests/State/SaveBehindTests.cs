@@ -92,6 +92,19 @@ public sealed class SaveBehindTests : IDisposable
     }
 
     [Fact]
+    public void A_save_made_after_the_writer_has_stopped_is_written_at_once()
+    {
+        var written = new List<(int, string)>();
+        var writer = new SaveWriter(Gm.SlotCount, (n, bytes) => written.Add((n, System.Text.Encoding.UTF8.GetString(bytes))));
+        writer.Enqueue(1, "a"u8.ToArray());
+        writer.Dispose();                            // as the exit hook does, the game still running
+        writer.Enqueue(2, "b"u8.ToArray());
+        writer.WaitIdle();
+
+        Assert.Equal(new[] { (1, "a"), (2, "b") }, written);
+    }
+
+    [Fact]
     public async Task A_new_run_of_the_manager_first_writes_what_the_last_one_was_handed()
     {
         Gm.Configure(_box.DataDir, _box.Log, () => _box.Now, new SlowDisk(this), writeBehind: true);
