@@ -73,6 +73,7 @@ public sealed class ClueNotebook
     /// <summary>Slot n's notebook as saved; empty when there is none, and when the file is damaged (one log line).</summary>
     public static ClueNotebook Load(int n, ILog log)
     {
+        Gm.Flush();
         var path = PathOf(n);
         try
         {
@@ -86,12 +87,17 @@ public sealed class ClueNotebook
         }
     }
 
-    /// <summary>Writes slot n's notebook through a temporary file: a failed write leaves the last one whole.</summary>
-    public void Save(int n, ILog log) => Gm.WriteBeside(PathOf(n), ToJson(), $"clue notebook of slot {n}", log);
+    /// <summary>Writes slot n's notebook through a temporary file (now, or by the saves' writer thread): a failed write leaves the last one whole.</summary>
+    public void Save(int n, ILog log) => Gm.WriteNotebook(n, ToJson(), log);
+
+    /// <summary>What slot n's notebook is called in the log.</summary>
+    internal static string What(int n) => $"clue notebook of slot {n}";
 
     /// <summary>Slot n starts a fresh notebook (a new game, a chapter start, an erase).</summary>
     public static void Forget(int n, ILog log)
     {
+        // A write still on its way would bring the notebook back.
+        Gm.Flush();
         var path = PathOf(n);
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -103,6 +109,14 @@ public sealed class ClueNotebook
 
 public static partial class Gm
 {
+    /// <summary>Slot n's clue notebook, written as the slots are: by the writer thread in a window, else now.</summary>
+    internal static void WriteNotebook(int n, byte[] bytes, ILog log)
+    {
+        if (n is < 0 or >= SlotCount) return;
+        if (_writer is { } writer) writer.Enqueue(SlotCount + n, bytes);
+        else WriteBeside(ClueNotebook.PathOf(n), bytes, ClueNotebook.What(n), log);
+    }
+
     /// <summary>Writes a file that belongs beside the slots (temporary file, flush, rename), with the slots' own disk; false on failure, logged.</summary>
     internal static bool WriteBeside(string path, byte[] bytes, string what, ILog log)
     {

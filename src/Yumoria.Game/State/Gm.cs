@@ -69,14 +69,19 @@ public static partial class Gm
 
     private static void StartWriter()
     {
-        _writer = new SaveWriter(SlotCount, (n, bytes) =>
+        // Files 0..2 are the slots, 3..5 the slots' clue notebooks.
+        _writer = new SaveWriter(2 * SlotCount, (file, bytes) =>
         {
-            try { WriteNow(n, bytes); }
+            try
+            {
+                if (file < SlotCount) WriteNow(file, bytes);
+                else WriteBeside(ClueNotebook.PathOf(file - SlotCount), bytes, ClueNotebook.What(file - SlotCount), _log);
+            }
             catch (Exception e)
             {
                 // Not a file error, so a fault of ours: still never the end of the game, and never claimed as saved.
-                _log.Error($"save slot {n}: the save could not be written ({e.GetType().Name}: {e.Message}); the previous file is kept");
-                _failing = true;
+                _log.Error($"save file {file}: the save could not be written ({e.GetType().Name}: {e.Message}); the previous file is kept");
+                if (file < SlotCount) _failing = true;
             }
         });
         if (_exitHooked) return;

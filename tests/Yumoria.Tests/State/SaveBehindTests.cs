@@ -92,6 +92,36 @@ public sealed class SaveBehindTests : IDisposable
     }
 
     [Fact]
+    public async Task The_clue_notebook_is_written_behind_too_read_after_its_write_and_forgotten_for_good()
+    {
+        Gm.Configure(_box.DataDir, _box.Log, () => _box.Now, new SlowDisk(this), writeBehind: true);
+        var book = new Yumoria.Game.State.ClueNotebook();
+        book.Note(Yumoria.Game.Collect.ClueId.PayTvKey);
+        Gate.Reset();
+
+        book.Save(1, _box.Log);                      // returns while the disk holds the write
+        Assert.True(_flushing.Wait(Patience));
+        book.Note(Yumoria.Game.Collect.ClueId.PortBoats);
+        book.Save(1, _box.Log);
+        Gate.Set();
+        Assert.True(Yumoria.Game.State.ClueNotebook.Load(1, _box.Log).Has(Yumoria.Game.Collect.ClueId.PortBoats));
+
+        Gate.Reset();
+        _flushing.Reset();
+        book.Save(1, _box.Log);
+        Assert.True(_flushing.Wait(Patience));
+        var opener = Task.Run(async () =>
+        {
+            await Task.Delay(50);
+            Gate.Set();
+        });
+        Yumoria.Game.State.ClueNotebook.Forget(1, _box.Log);   // waits for the write on its way, then removes the file
+        await opener;
+        Gm.Flush();
+        Assert.False(File.Exists(Yumoria.Game.State.ClueNotebook.PathOf(1)));
+    }
+
+    [Fact]
     public void A_save_made_after_the_writer_has_stopped_is_written_at_once()
     {
         var written = new List<(int, string)>();
