@@ -14,9 +14,9 @@ namespace Yumoria.Game.State;
 /// A write never leaves a half-written slot: the text goes to a temporary file beside the slot,
 /// is flushed to the disk and then renamed over the slot, so a crash, a kill or a full disk
 /// leaves the previous file whole. In a window the disk work is done by a writer thread
-/// (<see cref="SaveWriter"/>) so no frame waits for the disk; every read waits for it first. A slot file that cannot be read as a record is kept beside
-/// the slot as <c>savedataN.json.damaged-K</c> and the slot reads as empty. Failures are logged;
-/// the game goes on.
+/// (<see cref="SaveWriter"/>) so no frame waits for the disk; every read waits for it first.
+/// A slot file that cannot be read as a record is kept beside the slot as
+/// <c>savedataN.json.damaged-K</c> and the slot reads as empty. Failures are logged; the game goes on.
 /// </remarks>
 public static partial class Gm
 {
