@@ -66,14 +66,8 @@ public sealed class TextureAtlas : IDisposable
 
     private Sprite Place(RasterImage image)
     {
-        if (IsLoose(image.Width, image.Height, _pageSize))
-        {
-            // Big pictures (whole views at a large window scale) get a texture of their own.
-            var own = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-            Upload(own, 0, 0, image);
-            _loose.Add(own);
-            return new Sprite(own, new Rectangle(0, 0, image.Width, image.Height));
-        }
+        // Big pictures (whole views at a large window scale) get a texture of their own, put up whole here.
+        if (BeginPartial(image) is { } own) return Continue(own, long.MaxValue)!.Value;
         foreach (var page in _pages)
             if (TryPlace(page, image, _pageSize, out var s)) return s;
         var fresh = new Page { Texture = new Texture2D(_device, _pageSize, _pageSize, false, SurfaceFormat.Color) };
