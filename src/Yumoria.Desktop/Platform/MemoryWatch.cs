@@ -38,6 +38,7 @@ internal static partial class MemoryWatch
     private static void Watch()
     {
         var page = Environment.SystemPageSize;
+        var started = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             while (true)
@@ -54,7 +55,7 @@ internal static partial class MemoryWatch
                     using (var self = System.Diagnostics.Process.GetCurrentProcess()) threads = self.Threads.Count;
                     var gens = gc.GenerationInfo;
                     var byGen = gens.Length >= 5 ? $", gen0 {gens[0].SizeAfterBytes >> 20} gen1 {gens[1].SizeAfterBytes >> 20} gen2 {gens[2].SizeAfterBytes >> 20} large {gens[3].SizeAfterBytes >> 20} pinned {gens[4].SizeAfterBytes >> 20} after the last collection" : "";
-                    _atPeak = $"{rss >> 20} MB: managed heap {gc.HeapSizeBytes >> 20} MB ({gc.TotalCommittedBytes >> 20} MB committed{byGen}); " +
+                    _atPeak = $"{rss >> 20} MB at {started.Elapsed.TotalSeconds:0.0} s of the watch: managed heap {gc.HeapSizeBytes >> 20} MB ({gc.TotalCommittedBytes >> 20} MB committed{byGen}); " +
                         $"C heap {m.Uordblks >> 20} MB in use, {m.Fordblks >> 20} MB free in its arenas, {m.Hblkhd >> 20} MB in {m.Hblks} mapped blocks; " +
                         $"{threads} threads" + (textures is { } t ? $"; {t >> 20} MB of texture" : "");
                 }
