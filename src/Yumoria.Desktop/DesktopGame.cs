@@ -17,15 +17,15 @@ using Yumoria.Host.Driver;
 namespace Yumoria.Desktop;
 
 /// <summary>The font the game's text is drawn with: its path and bytes, or why none can be used (no path).</summary>
-public sealed class FontChoice(string? path, string problem, byte[] data)
+public sealed class FontChoice(string? path, string problem, FontFile? data)
 {
-    private byte[]? _data = data;
+    private FontFile? _data = data;
 
     public string? Path { get; } = path;
     public string Problem { get; } = problem;
 
     /// <summary>The font's bytes, once: the text rasterizer holds them from then on, and nothing else does.</summary>
-    public byte[] TakeData() => Interlocked.Exchange(ref _data, null) ?? throw new InvalidOperationException("the font's bytes were taken already");
+    public FontFile TakeData() => Interlocked.Exchange(ref _data, null) ?? throw new InvalidOperationException("the font's bytes were taken already");
 }
 
 /// <summary>

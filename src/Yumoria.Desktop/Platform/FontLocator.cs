@@ -11,17 +11,22 @@ public static class FontLocator
 {
     public const string Package = "fonts-ipaexfont-gothic";
 
-    public static string? Find(string? configuredPath, out string problem) => Find(configuredPath, out problem, null, out _);
+    public static string? Find(string? configuredPath, out string problem)
+    {
+        var found = Find(configuredPath, out problem, null, out var font);
+        font?.Dispose();
+        return found;
+    }
 
     /// <summary>
-    /// The first font that is sound, with its bytes: the settings' font, then fontconfig's. Every
+    /// The first font that is sound, with its bytes (the caller's to dispose): the settings' font, then fontconfig's. Every
     /// font passed over is said in the log (a wrong fontPath never falls back silently). The
     /// trial, when given, is a last guarded step with the rasterizer itself; it says what failed, or null.
     /// </summary>
-    public static string? Find(string? configuredPath, out string problem, Action<string>? warn, out byte[] data, Func<byte[], string?>? trial = null)
+    public static string? Find(string? configuredPath, out string problem, Action<string>? warn, out FontFile? data, Func<FontFile, string?>? trial = null)
     {
         problem = "";
-        data = Array.Empty<byte>();
+        data = null;
         var candidates = new List<string>();
         var configured = !string.IsNullOrWhiteSpace(configuredPath);
         if (configured) candidates.Add(configuredPath!);
@@ -30,12 +35,13 @@ public static class FontLocator
             .ThenByDescending(p => p.Contains("gothic", StringComparison.OrdinalIgnoreCase)));
         foreach (var path in candidates)
         {
-            var why = Unusable(path, out var bytes) ?? trial?.Invoke(bytes);
+            var why = Unusable(path, out var bytes) ?? trial?.Invoke(bytes!);
             if (why is null)
             {
                 data = bytes;
                 return path;
             }
+            bytes?.Dispose();
             // Fontconfig lists collections and other kinds as well: only the settings' own choice is worth a word when skipped.
             if (configured && path == configuredPath)
             {
@@ -52,7 +58,7 @@ public static class FontLocator
     /// The rasterizer's own reading of a font whose tables are sound, in a guarded step: what
     /// failed, or null. Measuring a line makes it read the character map and the glyphs' metrics.
     /// </summary>
-    public static string? Trial(byte[] font)
+    public static string? Trial(FontFile font)
     {
         try
         {
@@ -71,14 +77,14 @@ public static class FontLocator
     /// <summary>A font file is a few megabytes; far beyond this it is not one.</summary>
     private const int MaxFontBytes = 64 << 20;
 
-    private static string? Unusable(string path, out byte[] bytes)
+    private static string? Unusable(string path, out FontFile? font)
     {
-        bytes = Array.Empty<byte>();
+        font = null;
         var ext = Path.GetExtension(path).ToLowerInvariant();
         if (ext is not (".ttf" or ".otf")) return NotTrueTypeFile;
-        try { bytes = Yumoria.Engine.Resources.PosixFiles.ReadSmallFile(path, MaxFontBytes) ?? throw new FileNotFoundException("missing"); }
+        try { font = FontFile.Map(path, MaxFontBytes) ?? throw new FileNotFoundException("missing"); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { return "it cannot be read (" + e.Message + ")"; }
-        return FontCheck.Problem(bytes);
+        return FontCheck.Problem(font.Bytes);
     }
 
     private static List<string> FontconfigJapaneseFonts()

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
+using Yumoria.Desktop.Platform;
 using static StbTrueTypeSharp.StbTrueType;
 
 namespace Yumoria.Desktop.Rendering;
@@ -8,39 +8,36 @@ namespace Yumoria.Desktop.Rendering;
 /// <summary>
 /// The text rasterizer reading the font where it already is. Its own loader copies the whole
 /// file into native memory (six megabytes for the Japanese font) beside the copy that was read
-/// and checked; here the checked bytes are pinned and read in place, with the same measures and
-/// the same glyphs as the loader it replaces.
+/// and checked; here the checked bytes (the file mapped, <see cref="FontFile"/>) are read in
+/// place, with the same measures and the same glyphs as the loader it replaces.
 /// </summary>
-internal sealed class FontInPlace : IFontLoader
+internal sealed class FontInPlace(FontFile file) : IFontLoader
 {
     /// <summary>The side of a texture of glyphs, in pixels.</summary>
     public const int GlyphPageSize = 512;
 
-    public static FontSystem System(byte[] font)
+    public static FontSystem System(FontFile font)
     {
         // Glyphs go on textures of a megabyte each, one more when one is full: the game starts with
         // a few dozen characters on screen, not with the four megabytes of the default page.
-        var fonts = new FontSystem(new FontSystemSettings { FontLoader = new FontInPlace(), TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
-        fonts.AddFont(font);
+        var fonts = new FontSystem(new FontSystemSettings { FontLoader = new FontInPlace(font), TextureWidth = GlyphPageSize, TextureHeight = GlyphPageSize });
+        // The loader reads the file it was made with; the array the font system asks for is only a token.
+        fonts.AddFont(Token);
         return fonts;
     }
 
-    public IFontSource Load(byte[] data) => new Source(data);
+    private static readonly byte[] Token = { 0 };
+
+    public IFontSource Load(byte[] data) => new Source(file);
 
     private sealed unsafe class Source : IFontSource
     {
         private readonly stbtt_fontinfo _font = new();
-        private GCHandle _pin;
         private readonly int _ascent, _descent, _lineHeight;
 
-        public Source(byte[] data)
+        public Source(FontFile file)
         {
-            _pin = GCHandle.Alloc(data, GCHandleType.Pinned);
-            if (stbtt_InitFont(_font, (byte*)_pin.AddrOfPinnedObject(), 0) == 0)
-            {
-                _pin.Free();
-                throw new InvalidDataException("the font's tables cannot be read");
-            }
+            if (stbtt_InitFont(_font, file.Start, 0) == 0) throw new InvalidDataException("the font's tables cannot be read");
             int ascent, descent, lineGap;
             stbtt_GetFontVMetrics(_font, &ascent, &descent, &lineGap);
             (_ascent, _descent, _lineHeight) = (ascent, descent, ascent - descent + lineGap);
@@ -78,9 +75,7 @@ internal sealed class FontInPlace : IFontLoader
         public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
             (int)(stbtt_GetGlyphKernAdvance(_font, previousGlyphId, glyphId) * Scale(fontSize));
 
-        public void Dispose()
-        {
-            if (_pin.IsAllocated) _pin.Free();
-        }
+        // The file belongs to whoever made the font system: the trial's and the window's share none of it.
+        public void Dispose() { }
     }
 }

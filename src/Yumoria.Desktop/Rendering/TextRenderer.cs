@@ -1,6 +1,7 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Yumoria.Desktop.Platform;
 using Yumoria.Engine.Text;
 using EColor = Yumoria.Engine.Geometry.Color;
 
@@ -23,10 +24,14 @@ public sealed class TextRenderer
     private readonly Dictionary<(int, char), float> _advance = new();
     private readonly Dictionary<TextBlock, (int Version, int Px, float Wrap, Layout Layout)> _layouts = new(ReferenceEqualityComparer.Instance);
 
-    public TextRenderer(byte[] fontData)
+    /// <summary>Text drawn with the font's bytes, which it holds from then on (mapped or pinned).</summary>
+    public TextRenderer(FontFile font)
     {
-        _fonts = FontInPlace.System(fontData);
+        _fonts = FontInPlace.System(font);
     }
+
+    /// <summary>Text drawn with a font read into an array (tests, benchmarks).</summary>
+    public TextRenderer(byte[] fontData) : this(FontFile.Of(fontData)) { }
 
     public sealed record Glyphs(string Text, int FirstVisible, float X, float Y, int Px, EColor? Color);
 

@@ -55,12 +55,14 @@ public sealed class FontCheckTests
     public void The_installed_font_is_sound_and_the_rasterizer_takes_it()
     {
         Assert.Null(FontCheck.Problem(Sound.Value));
-        Assert.Null(FontLocator.Trial(Sound.Value));
+        using var sound = FontFile.Of(Sound.Value);
+        Assert.Null(FontLocator.Trial(sound));
     }
 
     public static TheoryData<string, Action<string>> DamagedInSettings => new()
     {
         { "a font cut to 20 KB", path => File.WriteAllBytes(path, Sound.Value[..20_000]) },
+        { "an empty file", path => File.WriteAllBytes(path, Array.Empty<byte>()) },
         { "a pipe no one writes to", path => { using var p = System.Diagnostics.Process.Start("mkfifo", path); p.WaitForExit(); } },
     };
 
@@ -74,9 +76,10 @@ public sealed class FontCheckTests
         {
             var warnings = new List<string>();
             var found = FontLocator.Find(path, out _, warnings.Add, out var data, FontLocator.Trial);
+            using var font = data;
 
             Assert.True(found is not null && found != path, kind);
-            Assert.Null(FontCheck.Problem(data));
+            Assert.Null(FontCheck.Problem(font!.Bytes));
             Assert.Contains(warnings, w => w.Contains(path, StringComparison.Ordinal) && w.Contains("cannot be used", StringComparison.Ordinal));
         }
         finally { File.Delete(path); }

@@ -15,7 +15,8 @@ public sealed class FontInPlaceTests
     {
         var data = File.ReadAllBytes(FontLocator.Find(null, out var problem) ?? throw new InvalidOperationException(problem));
         using var stock = new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(data);
-        using var ours = new FontInPlace().Load(data);
+        using var file = FontFile.Of(data);
+        using var ours = new FontInPlace(file).Load(data);
         stock.GetMetricsForSize(size, out var a1, out var d1, out var h1);
         ours.GetMetricsForSize(size, out var a2, out var d2, out var h2);
         Assert.Equal((a1, d1, h1), (a2, d2, h2));
@@ -44,6 +45,7 @@ public sealed class FontInPlaceTests
     [Fact]
     public void Bytes_that_are_no_font_are_refused_with_an_error_not_read_blindly()
     {
-        Assert.Throws<InvalidDataException>(() => new FontInPlace().Load(new byte[64]));
+        using var zeros = FontFile.Of(new byte[64]);
+        Assert.Throws<InvalidDataException>(() => new FontInPlace(zeros).Load(new byte[64]));
     }
 }
