@@ -54,7 +54,7 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         if (_frames.Count > 0)
-            Console.Error.WriteLine($"bare: info: frames: {_frames.Count}, update+draw+present median {Stats.Percentile(_frames, 50):0.00} ms, p99 {Stats.Percentile(_frames, 99):0.00} ms, worst {_frames.Max():0.00} ms");
+            Console.Error.WriteLine($"bare: info: frames: {_frames.Count}, update+draw+present median {Stats.Percentile(_frames, 50):0.00} ms, p99 {Stats.Percentile(_frames, 99):0.00} ms, worst {_frames.Max():0.00} ms, over 8 ms {_frames.Count(ms => ms > 8)}");
         Console.Error.WriteLine($"bare: info: peak resident memory {Procs.PeakResidentMegabytes(Environment.ProcessId)} MB");
         base.OnExiting(sender, args);
     }

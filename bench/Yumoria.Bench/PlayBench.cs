@@ -13,42 +13,67 @@ public static class PlayBench
     private const string Size = "576x1024";
     private static readonly string[] BareArgs = { "bare", "576", "1024" };
 
-    /// <summary>26 spots on four floors, three rides; every step waits until the game takes input again.</summary>
+    /// <summary>
+    /// 26 spots on four floors, three rides; every step waits until the game takes input again, and
+    /// each spot is looked at for a second and a half, as a player glances at it: without the pause the driver
+    /// makes consecutive moves in one frame and the spots between are never drawn.
+    /// </summary>
     public const string Walk = """
         walk left
+        wait 1.5
         walk left
+        wait 1.5
         walk right
+        wait 1.5
         walk right
+        wait 1.5
         walk right
+        wait 1.5
         walk left
+        wait 1.5
         walk left
+        wait 1.5
         tap elevatorBtn
         press pressElevatorFloorBtn f8
         wait 2
         expect spot f8_main
         walk left
+        wait 1.5
         walk left
+        wait 1.5
         walk left
+        wait 1.5
         walk right
+        wait 1.5
         walk right
+        wait 1.5
         walk right
+        wait 1.5
         tap elevatorBtn
         press pressElevatorFloorBtn fb1
         wait 2
         expect spot fb1_elevator
         walk left
+        wait 1.5
         walk right
+        wait 1.5
         walk left
+        wait 1.5
         walk right
+        wait 1.5
         tap elevatorBtn
         press pressElevatorFloorBtn fr
         wait 2
         expect spot fr_elevator
         walk left
+        wait 1.5
         walk right
+        wait 1.5
         walk left
+        wait 1.5
         walk right
-        wait 1
+        wait 1.5
+        wait 1.5
         """;
 
     public static void Run(string mode)
@@ -141,6 +166,7 @@ public static class PlayBench
             Console.WriteLine($"  peak resident {game.PeakMb} MB; bare window {bare.PeakMb} MB; ratio {Ratio(game.PeakMb, bare.PeakMb)} (goal: at most {goal} MB)");
             Console.WriteLine($"  worst frame {game.After("worst"):0.0} ms; bare window {bare.After("worst"):0.0} ms; ratio {Ratio(game.After("worst"), bare.After("worst"))} (goal: at most 33 ms)");
             Console.WriteLine($"  p99 frame {game.After("p99"):0.00} ms; bare window {bare.After("p99"):0.00} ms; ratio {Ratio(game.After("p99"), bare.After("p99"))} (goal: at most 8 ms)");
+            Console.WriteLine($"  frames over 8 ms {game.After("over 8 ms"):0} of {game.After("frames:"):0}; bare window {bare.After("over 8 ms"):0} of {bare.After("frames:"):0}");
             Console.WriteLine($"  median frame {game.After("median"):0.00} ms; bare window {bare.After("median"):0.00} ms; ratio {Ratio(game.After("median"), bare.After("median"))}");
             Console.WriteLine($"  {frames}");
             foreach (var l in game.Lines.Where(l => l.Contains("peak resident memory", StringComparison.Ordinal) || l.Contains("pictures ready", StringComparison.Ordinal)).TakeLast(2))

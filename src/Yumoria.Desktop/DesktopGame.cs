@@ -641,7 +641,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // The first frames after start and after a screen change pay for loading; count the rest.
             var sorted = _frameMs.Skip(1).OrderBy(x => x).ToArray();
-            _log.Info($"frames: {sorted.Length}, update+draw+present median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms");
+            _log.Info($"frames: {sorted.Length}, update+draw+present median {sorted[sorted.Length / 2]:0.00} ms, p99 {sorted[(int)(sorted.Length * 0.99)]:0.00} ms, worst {sorted[^1]:0.00} ms, over 8 ms {sorted.Count(ms => ms > 8)}");
         }
         var gc = GC.GetGCMemoryInfo();
         if (MemoryWatch.AtPeak.Length > 0) _log.Info("memory at its peak, " + MemoryWatch.AtPeak);
