@@ -125,9 +125,11 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// How long a frame may spend uploading pictures prepared ahead, nobody waiting for them: with the
-    /// present after it the frame stays well inside its time.
+    /// present after it the frame stays well inside its time. A millisecond a frame still puts up
+    /// a whole view in a few frames, long before a player moves on (2 ms made every frame that
+    /// uploaded one of the walk's slowest).
     /// </summary>
-    public static readonly TimeSpan ReadyUploadBudget = TimeSpan.FromMilliseconds(2);
+    public static readonly TimeSpan ReadyUploadBudget = TimeSpan.FromMilliseconds(1);
 
     /// <summary>A group, made on first need with pages sized to its pictures (when they are known).</summary>
     private Group GroupFor(object owner, IReadOnlyList<Picture>? pictures = null, IReadOnlyList<Picture>? standIns = null)
