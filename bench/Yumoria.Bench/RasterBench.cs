@@ -32,16 +32,14 @@ public static class RasterBench
         }
         SvgRasterizer.WarmUp().Wait();
         var all = pictures.Values.ToList();
-        double baseline = 0;
+        // Baseline and ours take turns, each round against the baseline just before it: this machine
+        // changes pace within minutes, and three rounds of one then three of the other compared two paces.
         for (var round = 1; round <= 3; round++)
         {
             var b0 = Stopwatch.GetTimestamp();
             foreach (var p in all) _ = OneByOne(p, scale);
-            baseline = Stopwatch.GetElapsedTime(b0).TotalMilliseconds;
+            var baseline = Stopwatch.GetElapsedTime(b0).TotalMilliseconds;
             Console.WriteLine($"baseline round {round}: {baseline:0} ms");
-        }
-        for (var round = 1; round <= 3; round++)
-        {
             long pixels = 0;
             var t0 = Stopwatch.GetTimestamp();
             var slow = new List<(double Ms, string Key, int Pixels)>();
