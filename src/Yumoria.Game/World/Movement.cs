@@ -175,8 +175,8 @@ public sealed partial class GamePlayUI
     /// <summary>
     /// What the player may see next, most likely first, which the renderer prepares before the
     /// player gets there: with the elevator panel open, the halls of the other floors; with the
-    /// warp pins on the map, the spots of the page shown; then the views one and two steps away
-    /// and the close-ups of this view's area.
+    /// warp pins on the map, the spots of the page shown; then the views one step away, the
+    /// elevator's panel, the views two steps away and the close-ups of this view's area.
     /// </summary>
     public IEnumerable<Engine.Nodes.Node> UpcomingNodes()
     {
@@ -190,6 +190,9 @@ public sealed partial class GamePlayUI
         var near = Neighbours(here).ToList();
         foreach (var next in near)
             if (next.sceneObject is { } view) yield return view;
+        // The elevator's panel is a tap away wherever its button is shown: ready before it fades in.
+        if (ctrlMode == ControlMode.Explore && N("elevatorBtn") is { Shown: true } && N("elevatorPop") is { Shown: false } panel)
+            yield return panel;
         // Two steps away, for a player who walks on without stopping.
         foreach (var next in near.SelectMany(Neighbours).Distinct())
             if (next != here && next.sceneObject is { } view) yield return view;

@@ -425,6 +425,21 @@ public class ElevatorTests : IDisposable
         _p.Must("expect hidden tutorials_3\ntap elevatorPopClose\nexpect visible menuBtns\nexpect visible walkBtns\nwait 0.3\nexpect hidden elevatorPop\nexpect spot f1_elevator\nexpect flag evCount 0");
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_panel_is_prepared_ahead_while_its_button_shows_and_the_other_halls_once_it_is_open(int chapter, bool button)
+    {
+        _p.Prepare("f1_lobby", r => r.chapter = chapter).Start();
+        string[] Upcoming() => _p.Play.UpcomingNodes().Select(n => n.Name).ToArray();
+        Assert.Equal(button, Upcoming().Contains("elevatorPop"));
+        if (!button) return;
+        _p.OpenElevatorByButton();
+        var open = Upcoming();
+        Assert.DoesNotContain("elevatorPop", open);
+        Assert.Contains("scene_f8_main", open);
+    }
+
     [Fact]
     public void Opening_again_while_the_panel_is_closing_keeps_it_open()
     {
