@@ -43,20 +43,12 @@ public sealed unsafe class FontFile : IDisposable
     /// <exception cref="IOException">It cannot be read.</exception>
     public static FontFile? Map(string path, int maxBytes)
     {
-        var kind = Yumoria.Engine.Resources.PosixFiles.KindOf(path, out var size);
-        switch (kind)
-        {
-            case Yumoria.Engine.Resources.PosixFiles.Kind.Missing: return null;
-            case Yumoria.Engine.Resources.PosixFiles.Kind.Directory: throw new InvalidDataException("a folder stands in place of the file");
-            case Yumoria.Engine.Resources.PosixFiles.Kind.Other: throw new InvalidDataException("not a regular file (a pipe, a device or a socket)");
-        }
-        if (size > maxBytes) throw new InvalidDataException($"{size} bytes, far more than such a file holds");
-        if (size == 0) return Of(Array.Empty<byte>()); // an empty file cannot be mapped; the check says what it is
+        if (!Yumoria.Engine.Resources.PosixFiles.IsSmallFile(path, maxBytes)) return null;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         // The size the map is made with, not the one looked at before: the file may have changed between.
         var length = stream.Length;
         if (length > maxBytes) throw new InvalidDataException($"{length} bytes, far more than such a file holds");
-        if (length == 0) return Of(Array.Empty<byte>());
+        if (length == 0) return Of(Array.Empty<byte>()); // an empty file cannot be mapped; the check says what it is
         var map = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
         MemoryMappedViewAccessor? view = null;
         try

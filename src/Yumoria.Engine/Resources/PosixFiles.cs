@@ -60,24 +60,35 @@ public static class PosixFiles
     /// <exception cref="UnauthorizedAccessException">The file may not be read.</exception>
     public static byte[]? ReadSmallFile(string path, int maxBytes)
     {
-        var kind = KindOf(path, out var size);
-        switch (kind)
-        {
-            case Kind.Missing: return null;
-            case Kind.Directory: throw new InvalidDataException("a folder stands in place of the file");
-            case Kind.Other: throw new InvalidDataException("not a regular file (a pipe, a device or a socket)");
-        }
-        if (size > maxBytes) throw new InvalidDataException($"{size} bytes, far more than such a file holds");
+        if (!IsSmallFile(path, maxBytes)) return null;
 
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         // Never more than one byte past the limit: the file can grow between the look and the read.
-        var data = new MemoryStream((int)Math.Min(size, maxBytes));
+        var data = new MemoryStream((int)Math.Min(stream.Length, maxBytes));
         var chunk = new byte[8192];
         int got;
         while (data.Length <= maxBytes && (got = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maxBytes + 1 - data.Length))) > 0)
             data.Write(chunk, 0, got);
         if (data.Length > maxBytes) throw new InvalidDataException($"more than {maxBytes} bytes, far more than such a file holds");
         return data.ToArray();
+    }
+
+    /// <summary>
+    /// True when a regular file of at most maxBytes is at the path, false when nothing is: the look
+    /// to take before opening one (see <see cref="ReadSmallFile"/>).
+    /// </summary>
+    /// <exception cref="InvalidDataException">Something is at the path that is not such a file; the message says what.</exception>
+    /// <exception cref="IOException">The path cannot be looked at.</exception>
+    public static bool IsSmallFile(string path, int maxBytes)
+    {
+        switch (KindOf(path, out var size))
+        {
+            case Kind.Missing: return false;
+            case Kind.Directory: throw new InvalidDataException("a folder stands in place of the file");
+            case Kind.Other: throw new InvalidDataException("not a regular file (a pipe, a device or a socket)");
+        }
+        if (size > maxBytes) throw new InvalidDataException($"{size} bytes, far more than such a file holds");
+        return true;
     }
 
     /// <summary>
